@@ -1,4 +1,7 @@
+using Storvane.Engine.Input;
+using Storvane.Engine.Platform;
 using Storvane.Engine.Prefs;
+using Storvane.Engine.Rendering;
 using Storvane.Engine.Scenes;
 using Storvane.Engine.Tasks;
 using Storvane.Engine.Tweening;
@@ -14,13 +17,14 @@ public sealed class GameEngine : IDisposable
     /// <summary>Resets class-level state that must not leak from one engine to the next (scene-wide managers).</summary>
     public static event Action? StaticStateReset;
 
-    private bool hierarchyChanged = true;
-
     /// <param name="prefs">The stored preferences; an empty in-memory store when null.</param>
+    /// <param name="platform">The machine's services; a headless platform when null.</param>
     /// <param name="randomSeed">Seed of <see cref="Random"/>.</param>
-    public GameEngine(PrefsStore? prefs = null, int randomSeed = 12345)
+    public GameEngine(PrefsStore? prefs = null, IPlatform? platform = null, int randomSeed = 12345)
     {
         Current?.Dispose();
+        Platform = platform ?? new HeadlessPlatform();
+        Input = new InputQueue();
         Prefs.Prefs.Store = prefs ?? new PrefsStore();
         Time.Reset();
         StaticStateReset?.Invoke();
@@ -37,6 +41,12 @@ public sealed class GameEngine : IDisposable
 
     public SceneManager Scenes { get; }
 
+    /// <summary>The machine's services: screen, fonts, audio, clipboard, links.</summary>
+    public IPlatform Platform { get; }
+
+    /// <summary>This frame's input; the backend queues events between frames.</summary>
+    public InputQueue Input { get; }
+
     public TaskRunner Tasks { get; }
 
     public TweenRunner Tweens { get; }
@@ -46,6 +56,9 @@ public sealed class GameEngine : IDisposable
 
     /// <summary>Systems run at fixed points of every frame (input before updates, drawing after).</summary>
     public List<IFrameSystem> Systems { get; } = [];
+
+    /// <summary>Cameras and canvases that draw into each frame; they add and remove themselves.</summary>
+    public List<IDrawLayer> DrawLayers { get; } = [];
 
     /// <summary>True once <see cref="Quit"/> or <see cref="Dispose"/> has run.</summary>
     public bool HasQuit { get; private set; }
@@ -67,6 +80,7 @@ public sealed class GameEngine : IDisposable
         }
 
         Time.Advance(realSeconds);
+        Input.BeginFrame();
         foreach (var s in Systems)
         {
             s.BeforeUpdate();
@@ -95,6 +109,18 @@ public sealed class GameEngine : IDisposable
     /// <summary>Steps frames of <paramref name="frameSeconds"/> until <paramref name="seconds"/> of real time have passed.</summary>
     public void RunFor(float seconds, float frameSeconds = 1f / 60f) =>
         StepFrames((int)Math.Round(seconds / frameSeconds), frameSeconds);
+
+    /// <summary>Fills <paramref name="list"/> with this frame's commands: every draw layer, lowest order first.</summary>
+    public void BuildDrawList(DrawList list)
+    {
+        list.Clear();
+        var size = Platform.screenSize;
+        SortLayers();
+        foreach (var layer in DrawLayers)
+        {
+            layer.Draw(list, size);
+        }
+    }
 
     /// <summary>Tells every component that the application was paused or resumed.</summary>
     public void NotifyApplicationPause(bool paused)
@@ -130,14 +156,6 @@ public sealed class GameEngine : IDisposable
         Tweens.Clear();
     }
 
-    /// <summary>Whether objects were added, removed, moved or reordered since the last call; clears the flag.</summary>
-    public bool TakeHierarchyChanged()
-    {
-        var changed = hierarchyChanged;
-        hierarchyChanged = false;
-        return changed;
-    }
-
     public void Dispose()
     {
         Quit();
@@ -147,7 +165,22 @@ public sealed class GameEngine : IDisposable
         }
     }
 
-    internal void MarkHierarchyChanged() => hierarchyChanged = true;
+    /// <summary>Insertion sort by draw order: stable, and free of allocation for the few layers a scene has.</summary>
+    private void SortLayers()
+    {
+        for (var i = 1; i < DrawLayers.Count; i++)
+        {
+            var layer = DrawLayers[i];
+            var j = i - 1;
+            while (j >= 0 && DrawLayers[j].drawOrder > layer.drawOrder)
+            {
+                DrawLayers[j + 1] = DrawLayers[j];
+                j--;
+            }
+
+            DrawLayers[j + 1] = layer;
+        }
+    }
 }
 
 /// <summary>A piece of the engine run at fixed points of each frame (input, UI events, drawing, audio).</summary>

@@ -169,7 +169,6 @@ public sealed class SceneObject
             rootScene?.MoveRoot(this, index);
         }
 
-        GameEngine.Current?.MarkHierarchyChanged();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -479,7 +478,6 @@ public sealed class SceneObject
         child.parent = this;
         child.rootScene = null;
         children.Insert(index, child);
-        GameEngine.Current?.MarkHierarchyChanged();
     }
 
     private void Detach()
@@ -495,7 +493,6 @@ public sealed class SceneObject
             rootScene = null;
         }
 
-        GameEngine.Current?.MarkHierarchyChanged();
     }
 
     private void RefreshHierarchy(bool parentActive)

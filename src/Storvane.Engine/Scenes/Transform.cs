@@ -123,11 +123,7 @@ public class Transform : Component
     protected virtual Vector3 PivotOffsetFromParent() => Vector3.Zero;
 
     /// <summary>Invalidates the cached world values of this transform and its descendants.</summary>
-    protected void OnLocalChanged()
-    {
-        MarkWorldDirty();
-        GameEngine.Current?.MarkHierarchyChanged();
-    }
+    protected void OnLocalChanged() => MarkWorldDirty();
 
     internal void OnParentChanged() => OnLocalChanged();
 

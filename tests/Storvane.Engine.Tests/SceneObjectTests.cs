@@ -46,6 +46,25 @@ public sealed class SceneObjectTests : IDisposable
     }
 
     [Fact]
+    public void Children_keep_their_order_and_are_found_by_path()
+    {
+        var root = new SceneObject("root");
+        var a = new SceneObject("a", root);
+        var b = new SceneObject("b", root);
+        var leaf = new SceneObject("leaf", b);
+        Assert.Equal([a, b], root.Children);
+        Assert.Same(leaf, root.Find("b/leaf"));
+        Assert.Null(root.Find("a/leaf"));
+
+        b.SetAsFirstSibling();
+        Assert.Equal([b, a], root.Children);
+        a.SetParent(leaf);
+        Assert.Equal([b], root.Children);
+        Assert.Same(a, root.Find("b/leaf/a"));
+        Assert.Throws<InvalidOperationException>(() => root.SetParent(a));
+    }
+
+    [Fact]
     public void World_position_follows_parents_scale_rotation_and_moves()
     {
         var parent = new SceneObject("parent");

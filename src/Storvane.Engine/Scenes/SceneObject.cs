@@ -19,7 +19,7 @@ public sealed class SceneObject
         Attach(transform);
         if (parent != null)
         {
-            parent.AddChild(this, children.Count);
+            parent.AddChild(this, parent.children.Count);
             activeInHierarchy = parent.activeInHierarchy;
         }
         else
@@ -168,7 +168,6 @@ public sealed class SceneObject
         {
             rootScene?.MoveRoot(this, index);
         }
-
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);

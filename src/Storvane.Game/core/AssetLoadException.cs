@@ -1,0 +1,4 @@
+namespace Storvane.Game.core;
+
+/// <summary>An asset that exists but cannot be loaded: a broken file, or content with problems of its own.</summary>
+public class AssetLoadException(string message, Exception? innerException = null) : Exception(message, innerException);

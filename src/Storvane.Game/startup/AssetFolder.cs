@@ -16,6 +16,7 @@ public sealed class AssetFolder : IAssetResolver
 {
     private readonly List<Dictionary<string, List<string>>> folders = [];
     private readonly Dictionary<string, object> loaded = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Type?> kinds = new(StringComparer.Ordinal);
 
     public AssetFolder(params string[] directories)
     {
@@ -37,7 +38,14 @@ public sealed class AssetFolder : IAssetResolver
         }
     }
 
-    public object? Find(Type type, string name)
+    public object? Find(Type type, string name) =>
+        Locate(type, name) is var (path, kind) ? Load(path, kind, name) : null;
+
+    /// <summary>Whether there is such an asset, without loading it.</summary>
+    public bool Contains(Type type, string name) => Locate(type, name) != null;
+
+    /// <summary>The file of the first asset of that name and type, and the asset's class.</summary>
+    private (string Path, Type Kind)? Locate(Type type, string name)
     {
         foreach (var folder in folders)
         {
@@ -48,9 +56,14 @@ public sealed class AssetFolder : IAssetResolver
 
             foreach (var path in paths)
             {
-                if (KindOf(path) is { } kind && type.IsAssignableFrom(kind))
+                if (!kinds.TryGetValue(path, out var kind))
                 {
-                    return Load(path, kind, name);
+                    kinds[path] = kind = KindOf(path);
+                }
+
+                if (kind != null && type.IsAssignableFrom(kind))
+                {
+                    return (path, kind);
                 }
             }
         }

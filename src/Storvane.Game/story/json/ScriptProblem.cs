@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 
 namespace Storvane.Game.story.json;
 
@@ -30,43 +29,7 @@ public sealed record ScriptProblem(ScriptProblemKind Kind, string Source, string
     /// <summary>"ch1.json:row 12 (index 3), command 2 (LineEndCommand), field "delay": message (line 14)".</summary>
     public override string ToString()
     {
-        var text = new StringBuilder(Source);
-        if (RowIndex >= 0)
-        {
-            if (RowID is { } id)
-            {
-                text.Append(CultureInfo.InvariantCulture, $":row {id} (index {RowIndex})");
-            }
-            else
-            {
-                text.Append(CultureInfo.InvariantCulture, $":row at index {RowIndex}");
-            }
-        }
-
-        var parts = new List<string>(2);
-        if (CommandIndex >= 0)
-        {
-            parts.Add(CommandType == null
-                ? string.Create(CultureInfo.InvariantCulture, $"command {CommandIndex}")
-                : string.Create(CultureInfo.InvariantCulture, $"command {CommandIndex} ({CommandType})"));
-        }
-
-        if (!string.IsNullOrEmpty(Field))
-        {
-            parts.Add($"field \"{Field}\"");
-        }
-
-        if (parts.Count > 0)
-        {
-            text.Append(RowIndex >= 0 ? ", " : ": ").AppendJoin(", ", parts);
-        }
-
-        text.Append(": ").Append(Message);
-        if (Line > 0)
-        {
-            text.Append(CultureInfo.InvariantCulture, $" (line {Line})");
-        }
-
-        return text.ToString();
+        var text = ScriptLocation.Format(Source, RowIndex, RowID, CommandIndex, CommandType, Field) + ": " + Message;
+        return Line > 0 ? string.Create(CultureInfo.InvariantCulture, $"{text} (line {Line})") : text;
     }
 }

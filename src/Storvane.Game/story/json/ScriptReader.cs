@@ -74,7 +74,7 @@ public static class ScriptReader
         }
         catch (JsonException e)
         {
-            context.Report(ScriptProblemKind.Malformed, "the text is not valid JSON: " + WithoutPosition(e.Message), -1, line: (int)(e.LineNumber ?? -1) + 1);
+            context.Report(ScriptProblemKind.Malformed, "the text is not valid JSON: " + ForAuthors(e.Message), -1, line: (int)(e.LineNumber ?? -1) + 1);
         }
         catch (InvalidOperationException e)
         {
@@ -157,9 +157,9 @@ public static class ScriptReader
         {
             context.EnterRow(rows.Count);
             rows.Add(ReadRow(ref reader, context));
+            context.LeaveRow();
         }
 
-        context.LeaveRow();
         return [.. rows];
     }
 
@@ -230,9 +230,11 @@ public static class ScriptReader
             {
                 commands.Add(command);
             }
+
+            // Text that breaks off between two commands belongs to the row, not to the command before.
+            context.LeaveCommand();
         }
 
-        context.LeaveCommand();
         return [.. commands];
     }
 
@@ -371,10 +373,10 @@ public static class ScriptReader
     private static ReadOnlySpan<byte> WithoutByteOrderMark(ReadOnlySpan<byte> json) =>
         json.StartsWith("\uFEFF"u8) ? json[3..] : json;
 
-    /// <summary>The parser's message without its own zero-based position; the problem carries the line.</summary>
-    private static string WithoutPosition(string message)
+    /// <summary>The parser's message without its own zero-based position (the problem carries the line) or advice on its options.</summary>
+    private static string ForAuthors(string message)
     {
         var at = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
-        return at < 0 ? message : message[..at].TrimEnd();
+        return (at < 0 ? message : message[..at]).Replace(" Change the reader options.", "", StringComparison.Ordinal).TrimEnd();
     }
 }

@@ -30,8 +30,8 @@ internal sealed class ReadContext(string source, IAssetResolver assets, bool col
 
     public string? CommandType { get; set; }
 
-    /// <summary>The command class read last: most rows repeat a few, so it is tried before looking the name up.</summary>
-    public RecordShape? LastShape { get; set; }
+    /// <summary>The command classes met so far: a script uses a few, so their names are compared before one is looked up.</summary>
+    public List<RecordShape> ShapesSeen { get; } = [];
 
     /// <summary>Enters row <paramref name="index"/>, whose ID is not known yet.</summary>
     public void EnterRow(int index)

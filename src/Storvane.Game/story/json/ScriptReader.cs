@@ -167,16 +167,8 @@ public static class ScriptReader
     private static CommandBlock ReadRow(ref Utf8JsonReader reader, ReadContext context)
     {
         var row = new CommandBlock();
-        if (reader.TokenType == JsonTokenType.Null)
+        if (!SlotHoldsObject(ref reader, context, "row", "a row object {\"ID\": ..., \"commands\": [...]}"))
         {
-            context.Report(ScriptProblemKind.EmptySlot, "the row slot is empty", reader.TokenStartIndex);
-            return row;
-        }
-
-        if (reader.TokenType != JsonTokenType.StartObject)
-        {
-            context.Report(ScriptValueException.Expected(ref reader, "a row object {\"ID\": ..., \"commands\": [...]}"), null);
-            reader.Skip();
             return row;
         }
 
@@ -238,19 +230,32 @@ public static class ScriptReader
         return [.. commands];
     }
 
+    /// <summary>True when the row or command slot under the reader holds an object; an empty slot or another value is reported and passed over.</summary>
+    private static bool SlotHoldsObject(ref Utf8JsonReader reader, ReadContext context, string slot, string expected)
+    {
+        if (reader.TokenType == JsonTokenType.StartObject)
+        {
+            return true;
+        }
+
+        if (reader.TokenType == JsonTokenType.Null)
+        {
+            context.Report(ScriptProblemKind.EmptySlot, $"the {slot} slot is empty", reader.TokenStartIndex);
+        }
+        else
+        {
+            context.Report(ScriptValueException.Expected(ref reader, expected), null);
+            reader.Skip();
+        }
+
+        return false;
+    }
+
     /// <summary>A command of the class its <c>$type</c> names, or null (when checking) if it cannot be read.</summary>
     private static Command? ReadCommand(ref Utf8JsonReader reader, ReadContext context)
     {
-        if (reader.TokenType == JsonTokenType.Null)
+        if (!SlotHoldsObject(ref reader, context, "command", "a command object {\"$type\": ...}"))
         {
-            context.Report(ScriptProblemKind.EmptySlot, "the command slot is empty", reader.TokenStartIndex);
-            return null;
-        }
-
-        if (reader.TokenType != JsonTokenType.StartObject)
-        {
-            context.Report(ScriptValueException.Expected(ref reader, "a command object {\"$type\": ...}"), null);
-            reader.Skip();
             return null;
         }
 
@@ -294,9 +299,12 @@ public static class ScriptReader
                 return null;
             }
 
-            if (context.LastShape != null && scan.ValueTextEquals(context.LastShape.Utf8Name))
+            foreach (var known in context.ShapesSeen)
             {
-                return context.LastShape;
+                if (scan.ValueTextEquals(known.Utf8Name))
+                {
+                    return known;
+                }
             }
 
             var type = FindCommandType(ref scan);
@@ -307,7 +315,9 @@ public static class ScriptReader
                 return null;
             }
 
-            return context.LastShape = RecordShape.Of(type);
+            var shape = RecordShape.Of(type);
+            context.ShapesSeen.Add(shape);
+            return shape;
         }
 
         context.Report(ScriptProblemKind.UnknownCommandType, "the command has no \"$type\"", objectStart);

@@ -25,9 +25,10 @@ public sealed class DialogueSystem : Singleton<DialogueSystem>
     /// <summary>The script has played past its last row.</summary>
     public bool end;
 
-    /// <summary>Counts rows started and rows confirmed, so that a row confirmed inside its own execution can be told apart.</summary>
+    // Rows started so far, and how many had started when a row was last confirmed: they are equal after
+    // a row that was confirmed inside its own execution without chaining into another.
     private int rowsStarted;
-    private int rowConfirmedInside = -1;
+    private int startedAtLastConfirm = -1;
 
     /// <summary>Fired with the row's ID when a row starts.</summary>
     public event PlayRowEvent? RowPlaying;
@@ -104,7 +105,7 @@ public sealed class DialogueSystem : Singleton<DialogueSystem>
 
         // A command that chained into another row left that row playing. A row that was confirmed from
         // inside its own execution without chaining (an end command without delay) waits for the next tap.
-        if (rowConfirmedInside != thisRow || rowsStarted != thisRow)
+        if (startedAtLastConfirm != thisRow || rowsStarted != thisRow)
         {
             ready = false;
         }
@@ -113,7 +114,7 @@ public sealed class DialogueSystem : Singleton<DialogueSystem>
     /// <summary>Ends the current row and moves to the next index; past the last row the script ends.</summary>
     public void ConfirmDone()
     {
-        rowConfirmedInside = rowsStarted;
+        startedAtLastConfirm = rowsStarted;
         ready = true;
         RowDone?.Invoke(currentrowID);
         CurrentRowIndex = currentIndex + 1;

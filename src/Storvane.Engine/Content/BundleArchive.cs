@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.IO.Hashing;
 
 namespace Storvane.Engine.Content;
 
@@ -70,7 +71,16 @@ public sealed class BundleArchive : IDisposable
                 throw new InvalidDataException($"{source}: {BundleDescription.FileName} is too large");
             }
 
-            var description = BundleDescription.Parse(ReadEntry(descriptionEntry, source));
+            BundleDescription description;
+            try
+            {
+                description = BundleDescription.Parse(ReadEntry(descriptionEntry, source));
+            }
+            catch (InvalidDataException e) when (!e.Message.StartsWith(source, StringComparison.Ordinal))
+            {
+                throw new InvalidDataException($"{source}: {e.Message}", e);
+            }
+
             foreach (var asset in description.assets)
             {
                 if (!entries.ContainsKey(asset.path))
@@ -157,13 +167,13 @@ public sealed class BundleArchive : IDisposable
     {
         try
         {
-            // The declared size bounds the read, so an entry that unpacks to more than it claims is refused.
+            // The declared size bounds the read; the checksum catches an entry that claims less than it holds.
             var data = new byte[entry.Length];
             using var stream = entry.Open();
             stream.ReadExactly(data);
-            if (stream.ReadByte() != -1)
+            if (stream.ReadByte() != -1 || Crc32.HashToUInt32(data) != entry.Crc32)
             {
-                throw new InvalidDataException("it unpacks to more than its declared size");
+                throw new InvalidDataException("its contents do not match its size and checksum");
             }
 
             return data;

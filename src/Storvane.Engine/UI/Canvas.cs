@@ -113,7 +113,8 @@ public sealed class Canvas : Component, IDrawLayer
         var context = new UIDrawContext(list, toWindow, alpha);
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic { enabled: true, Alive: true } graphic)
+            // A fully transparent graphic draws nothing (it may still catch the pointer).
+            if (components[i] is Graphic { enabled: true, Alive: true } graphic && graphic.color.a * graphic.tint.a > 0f)
             {
                 graphic.Draw(context);
             }

@@ -10,10 +10,14 @@ namespace Storvane.Engine.UI;
 /// </summary>
 public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
+    private const float HeldStillSeconds = 0.1f;
+    private const float Epsilon = 1e-3f;
+
     private bool dragging;
     private Vector2 pointerStart;
     private Vector2 contentStart;
     private Vector2 previousPosition;
+    private float lastDragMove;
 
     public RectTransform? content;
 
@@ -84,7 +88,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (content == null || !View.WindowToLocal(eventData.position, out pointerStart))
+        // From where the pointer went down, so the content stays under the finger from the first movement.
+        if (content == null || !View.WindowToLocal(eventData.pressPosition, out pointerStart))
         {
             return;
         }
@@ -100,11 +105,21 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
             return;
         }
 
+        lastDragMove = Time.unscaledTime;
         var delta = local - pointerStart;
         MoveContent(contentStart + new Vector2(horizontal ? delta.X : 0f, vertical ? delta.Y : 0f));
     }
 
-    public void OnEndDrag(PointerEventData eventData) => dragging = false;
+    public void OnEndDrag(PointerEventData eventData)
+    {
+        dragging = false;
+
+        // A finger held still before letting go does not fling the content.
+        if (Time.unscaledTime - lastDragMove > HeldStillSeconds)
+        {
+            velocity = Vector2.Zero;
+        }
+    }
 
     public void OnScroll(PointerEventData eventData)
     {
@@ -204,7 +219,8 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
             offset.Y = b.height <= view.height || b.yMax < view.yMax ? view.yMax - b.yMax : b.y > view.y ? view.y - b.y : 0f;
         }
 
-        return offset;
+        // Rounding in the matrices must not nudge a resting row every frame.
+        return new Vector2(MathF.Abs(offset.X) < Epsilon ? 0f : offset.X, MathF.Abs(offset.Y) < Epsilon ? 0f : offset.Y);
     }
 
     /// <summary>The content's box in the viewport's local units if its anchored position were <paramref name="position"/>.</summary>

@@ -28,9 +28,11 @@ public static class LintCommand
             stdout.WriteLine(problem);
         }
 
-        stdout.WriteLine(report.Problems.Count == 0
-            ? $"{Scripts(report.ScriptCount)}, no problems"
-            : $"{report.Problems.Count} problem{(report.Problems.Count == 1 ? "" : "s")} in {Scripts(report.ScriptCount)}");
+        var problems = report.Problems.Count == 1 ? "1 problem" : $"{report.Problems.Count} problems";
+        stdout.WriteLine(
+            report.Problems.Count == 0 ? $"{Scripts(report.ScriptCount)}, no problems"
+            : report.ScriptCount == 0 ? $"{problems}; no script was checked"
+            : $"{problems} in {Scripts(report.ScriptCount)}");
         return report.Problems.Count == 0 ? 0 : 1;
     }
 

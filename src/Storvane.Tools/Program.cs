@@ -1,3 +1,5 @@
+using Storvane.Tools.Lint;
+
 namespace Storvane.Tools;
 
 /// <summary>The authors' command-line tools: <c>storvane-tools COMMAND ARGS…</c>.</summary>
@@ -6,6 +8,7 @@ public static class Program
     // One entry per command; each command lives in its own file.
     private static readonly ToolCommand[] Commands =
     [
+        new("build-content", "build-content SRC OUT --version V [--packaged DIR]", (args, stdout, stderr) => BuildContentCommand.Run(args, ContentLint.Linter, stdout, stderr)),
         PlayCommand.Tool,
         LintCommand.Tool,
     ];

@@ -64,19 +64,47 @@ public sealed class LintTests : IDisposable
     }
 
     [Fact]
-    public void A_dependency_that_is_not_a_bundle_and_a_malformed_script_are_reported()
+    public void Build_content_lints_first_and_builds_nothing_that_fails()
+    {
+        content.Write("book/bk1_ch1/ch2.json", """{"commandBlocks": [{"ID": 1, "commands": [{"$type": "LineEndCommand", "nextDesID": 7}]}]}""");
+        var output = Path.Combine(content.Root, "out");
+
+        var run = ToolRun.Of("build-content", content.Root, output, "--version", "1.0.0");
+        Assert.Equal(1, run.Exit);
+        Assert.StartsWith("book/bk1_ch1/ch2.json:row 1 (index 0), command 0 (LineEndCommand): jump to row 7, which the script does not have", run.Errors, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(output));
+    }
+
+    [Fact]
+    public void A_source_that_cannot_be_built_is_one_problem()
     {
         content.Write("book/bk1_ch2/bundle.json", """{"dependencies": ["commons"]}""");
-        content.Write("book/bk1_ch2/ch2.json", """{"commandBlocks": [{"ID": 1, "commands": [{"$type": "LineEndCommand"},]}]}""");
 
         var run = ToolRun.Of("lint", content.Root);
+        Assert.Equal(["book/bk1_ch2: depends on the bundle 'commons', which the source does not have", "1 problem; no script was checked"], run.Output);
+        Assert.Equal(1, run.Exit);
+    }
+
+    [Fact]
+    public void Loose_scripts_are_checked_against_their_own_folder_and_broken_ones_name_their_row()
+    {
+        using var loose = new ContentFolder();
+        loose.Write("ch1.json", """{"commandBlocks": [{"ID": 1, "commands": [{"$type": "PlayDialogueCommand", "script": "ch2"}]}]}""");
+        loose.Write("ch2.json", """{"commandBlocks": [{"ID": 1, "commands": [{"$type": "LineEndCommand"},]}]}""");
+        loose.Write("notes.json", """{"todo": []}""");
+        var end = loose.Write("end.json", """{"commandBlocks": [{"ID": 1, "commands": [{"$type": "LineEndCommand"}]}]}""");
+
+        var run = ToolRun.Of("lint", loose.Root);
+        Assert.StartsWith(
+            $"ch1.json:row 1 (index 0), command 0 (PlayDialogueCommand), field \"script\": the DialogueScript \"ch2\" cannot be read: {loose.Root}/ch2.json cannot be loaded: it is not valid JSON",
+            run.Output[0],
+            StringComparison.Ordinal);
         Assert.Equal(
             [
-                "book/bk1_ch2/bundle.json: the dependency \"commons\" is not a bundle",
-                "book/bk1_ch2/ch2.json:row 1 (index 0): the text is not valid JSON: The JSON array contains a trailing comma at the end which is not supported in this mode. (line 1)",
+                "ch2.json:row 1 (index 0): the text is not valid JSON: The JSON array contains a trailing comma at the end which is not supported in this mode. (line 1)",
                 "2 problems in 3 scripts",
             ],
-            run.Output);
-        Assert.Equal(1, run.Exit);
+            run.Output[1..]);
+        Assert.Equal(["1 script, no problems"], ToolRun.Of("lint", end).Output);
     }
 }

@@ -100,13 +100,14 @@ public sealed class PlayTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"commandBlocks\": [{\"ID\": 7, \"commands\": [{\"$type\": \"LineEndCommand\", \"auto\": \"yes\"}]}]}", "play: bad.json:row 7 (index 0), command 0 (LineEndCommand), field \"auto\": expected true or false, found \"yes\" (line 1)")]
-    [InlineData("{\"commandBlocks\": [{\"ID\": 7, \"commands\": [{\"$type\": \"PlayDialogueCommand\", \"script\": \"ch9\"}]}]}", "play: bad.json:row 7 (index 0), command 0 (PlayDialogueCommand), field \"script\": there is no DialogueScript named \"ch9\" (line 1)")]
-    public void A_script_that_cannot_be_loaded_plays_nothing_and_exits_with_1(string json, string error)
+    [InlineData("{\"commandBlocks\": [{\"ID\": 7, \"commands\": [{\"$type\": \"LineEndCommand\", \"auto\": \"yes\"}]}]}", ":row 7 (index 0), command 0 (LineEndCommand), field \"auto\": expected true or false, found \"yes\" (line 1)")]
+    [InlineData("{\"commandBlocks\": [{\"ID\": 7, \"commands\": [{\"$type\": \"PlayDialogueCommand\", \"script\": \"ch9\"}]}]}", ":row 7 (index 0), command 0 (PlayDialogueCommand), field \"script\": there is no DialogueScript named \"ch9\" (line 1)")]
+    public void A_script_that_cannot_be_loaded_plays_nothing_and_exits_with_1(string json, string errorAfterPath)
     {
-        var run = ToolRun.Of("play", content.Write("bad.json", json));
+        var script = content.Write("bad.json", json);
+        var run = ToolRun.Of("play", script);
         Assert.Empty(run.Output);
-        Assert.Equal((1, error), (run.Exit, run.Errors.TrimEnd()));
+        Assert.Equal((1, $"play: {script}{errorAfterPath}"), (run.Exit, run.Errors.TrimEnd()));
     }
 
     [Theory]

@@ -1,3 +1,5 @@
+using Storvane.Engine.Content;
+
 namespace Storvane.Game.core;
 
 /// <summary>Assets held in memory under their names; several assets of different types may share a name.</summary>
@@ -18,7 +20,9 @@ public sealed class InMemoryAssets : IAssetResolver
         return this;
     }
 
-    public object? Find(Type type, string name)
+    public T? Find<T>(string name) where T : class => Find(name, typeof(T)) as T;
+
+    public object? Find(string name, Type type)
     {
         if (byName.TryGetValue(name, out var assets))
         {

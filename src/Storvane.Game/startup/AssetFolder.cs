@@ -1,162 +1,131 @@
-using System.Text.Json;
-using Storvane.Engine.Audio;
-using Storvane.Engine.Rendering;
+using Storvane.Engine.Content;
 using Storvane.Game.core;
-using Storvane.Game.story;
-using Storvane.Game.story.json;
 
 namespace Storvane.Game.startup;
 
 /// <summary>
-/// Assets straight from folders, each file named by its file name without extension: PNG sprites, WAV and
-/// OGG clips, and JSON scripts (typed by <c>$type</c>, or by their shape). The first folder is searched
-/// first, then the others in order, as a bundle before its dependencies. Files are loaded when first asked for.
+/// Assets straight from folders, as a bundle would hold them: each file is named by its file name without
+/// extension, typed as the content builder types it and built by its type's loader when first asked for.
+/// The first folder is searched first, then the others in order, as a bundle before its dependencies.
+/// An asset that exists but cannot be built throws <see cref="AssetLoadException"/> saying why.
 /// </summary>
 public sealed class AssetFolder : IAssetResolver
 {
-    private readonly List<Dictionary<string, List<string>>> folders = [];
+    private readonly List<(string Name, Dictionary<string, List<string>> Files)> folders = [];
     private readonly Dictionary<string, object> loaded = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Type?> kinds = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (AssetType? Type, string? Problem)> types = new(StringComparer.Ordinal);
+    private readonly HashSet<string> building = new(StringComparer.Ordinal);
 
+    /// <param name="directories">The folders, as they are to be named in messages.</param>
     public AssetFolder(params string[] directories)
     {
-        foreach (var directory in directories)
+        ContentAssetTypes.Register();
+        foreach (var given in directories)
         {
-            var byName = new Dictionary<string, List<string>>(StringComparer.Ordinal);
+            var directory = given.Length == 0 ? "." : Path.TrimEndingDirectorySeparator(given);
+            var files = new Dictionary<string, List<string>>(StringComparer.Ordinal);
             foreach (var path in Directory.EnumerateFiles(directory).Order(StringComparer.Ordinal))
             {
                 var name = Path.GetFileNameWithoutExtension(path);
-                if (!byName.TryGetValue(name, out var paths))
+                if (!files.TryGetValue(name, out var paths))
                 {
-                    byName[name] = paths = [];
+                    files[name] = paths = [];
                 }
 
                 paths.Add(path);
             }
 
-            folders.Add(byName);
+            folders.Add((directory, files));
         }
     }
 
-    public object? Find(Type type, string name) =>
-        Locate(type, name) is var (path, kind) ? Load(path, kind, name) : null;
+    public T? Find<T>(string name) where T : class => Find(name, typeof(T)) as T;
 
-    /// <summary>Whether there is such an asset, without loading it.</summary>
-    public bool Contains(Type type, string name) => Locate(type, name) != null;
+    public object? Find(string name, Type type) =>
+        Locate(name, type) is var (folder, path, assetType) ? Load(folder, path, assetType, name) : null;
 
-    /// <summary>The file of the first asset of that name and type, and the asset's class.</summary>
-    private (string Path, Type Kind)? Locate(Type type, string name)
+    /// <summary>Whether there is such an asset, without building it; throws as <see cref="Find"/> does for a file that cannot be typed.</summary>
+    public bool Contains(string name, Type type) => Locate(name, type) != null;
+
+    /// <summary>
+    /// The first file of that name whose asset is a <paramref name="type"/>, with its folder's name and its
+    /// asset type. When none is, but a file of that name cannot be typed at all, that file is the answer's problem.
+    /// </summary>
+    private (string Folder, string Path, AssetType Type)? Locate(string name, Type type)
     {
-        foreach (var folder in folders)
+        string? untyped = null;
+        foreach (var (folder, files) in folders)
         {
-            if (!folder.TryGetValue(name, out var paths))
+            foreach (var path in files.GetValueOrDefault(name, []))
             {
-                continue;
-            }
-
-            foreach (var path in paths)
-            {
-                if (!kinds.TryGetValue(path, out var kind))
+                var (assetType, problem) = TypeOf(path);
+                if (assetType != null && type.IsAssignableFrom(assetType.assetType))
                 {
-                    kinds[path] = kind = KindOf(path);
+                    return (folder, path, assetType);
                 }
 
-                if (kind != null && type.IsAssignableFrom(kind))
-                {
-                    return (path, kind);
-                }
+                untyped ??= problem == null ? null : $"{folder}/{Path.GetFileName(path)} cannot be loaded: {problem}";
             }
         }
 
-        return null;
+        return untyped == null ? null : throw new AssetLoadException(untyped);
     }
 
-    /// <summary>The asset class of a file, or null for files that hold no asset.</summary>
-    public static Type? KindOf(string path) => Path.GetExtension(path).ToLowerInvariant() switch
+    /// <summary>The asset type of a file, or why it has none that can be built.</summary>
+    private (AssetType? Type, string? Problem) TypeOf(string path)
     {
-        ".png" => typeof(Sprite),
-        ".wav" or ".ogg" => typeof(AudioClip),
-        ".json" => JsonKindOf(path),
-        _ => null,
-    };
+        if (!types.TryGetValue(path, out var type))
+        {
+            string? typeName, problem;
+            try
+            {
+                typeName = AssetTypeDetector.Detect(path, File.ReadAllBytes(path), out problem);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                (typeName, problem) = (null, e.Message);
+            }
 
-    private object Load(string path, Type kind, string name)
+            var assetType = typeName == null ? null : AssetLoaders.Find(typeName);
+            types[path] = type = (assetType, typeName == null ? problem : null);
+        }
+
+        return type;
+    }
+
+    private object Load(string folder, string path, AssetType type, string name)
     {
         if (loaded.TryGetValue(path, out var asset))
         {
             return asset;
         }
 
+        var file = Path.GetFileName(path);
+        if (!building.Add(path))
+        {
+            throw new AssetLoadException($"{folder}/{file} refers back to itself through other assets");
+        }
+
         try
         {
-            if (kind == typeof(DialogueScript))
-            {
-                return LoadScript(path);
-            }
-
-            var bytes = File.ReadAllBytes(path);
-            asset = kind == typeof(Sprite)
-                ? new Sprite(name, Texture.FromPng(name, bytes))
-                : new AudioClip(name, path.EndsWith(".ogg", StringComparison.OrdinalIgnoreCase) ? AudioFormat.Ogg : AudioFormat.Wav, bytes);
+            var entry = new BundleAssetEntry { name = name, type = type.name, path = file };
+            asset = type.load(new AssetLoadContext(folder, entry, File.ReadAllBytes(path), this));
         }
-        catch (Exception e) when (e is IOException or InvalidDataException)
+        catch (AssetLoadException)
         {
-            throw new AssetLoadException($"{Path.GetFileName(path)} cannot be read: {e.Message}", e);
+            throw;
+        }
+        catch (Exception e)
+        {
+            // Loaders throw whatever their reading throws.
+            throw new AssetLoadException($"{folder}/{file} cannot be loaded: {e.Message}", e);
+        }
+        finally
+        {
+            building.Remove(path);
         }
 
         loaded[path] = asset;
         return asset;
-    }
-
-    /// <summary>The script is handed out before it is read, so that scripts may refer to each other; it stays only if it reads whole.</summary>
-    private DialogueScript LoadScript(string path)
-    {
-        var script = new DialogueScript();
-        loaded[path] = script;
-        try
-        {
-            ScriptReader.ReadInto(script, File.ReadAllBytes(path), Path.GetFileName(path), this);
-            return script;
-        }
-        catch
-        {
-            loaded.Remove(path);
-            throw;
-        }
-    }
-
-    /// <summary>A JSON file's class: its <c>$type</c>, or a script when it holds rows (or cannot be told apart, so that reading it reports why).</summary>
-    private static Type? JsonKindOf(string path)
-    {
-        try
-        {
-            var reader = new Utf8JsonReader(File.ReadAllBytes(path));
-            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject)
-            {
-                return null;
-            }
-
-            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
-            {
-                if (reader.ValueTextEquals("$type"u8))
-                {
-                    reader.Read();
-                    return reader.TokenType == JsonTokenType.String && reader.ValueTextEquals("DialogueScript"u8) ? typeof(DialogueScript) : null;
-                }
-
-                if (reader.ValueTextEquals("commandBlocks"u8))
-                {
-                    return typeof(DialogueScript);
-                }
-
-                reader.Skip();
-            }
-
-            return null;
-        }
-        catch (JsonException)
-        {
-            return typeof(DialogueScript);
-        }
     }
 }

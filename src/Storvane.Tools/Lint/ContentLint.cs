@@ -1,105 +1,111 @@
 using System.Text.Json;
-using Storvane.Game.core;
+using Storvane.Engine.Content;
 using Storvane.Game.startup;
 using Storvane.Game.story;
 
 namespace Storvane.Tools.Lint;
 
 /// <summary>
-/// Checks every script of a content folder (or one script file). A script's asset names are looked up in
-/// its bundle (the nearest folder above it with a bundle.json, or its own folder) and then in that bundle's
-/// dependencies, as the game will look them up.
+/// Checks every script of a content source. The source's bundles are read as the content builder reads
+/// them, and a script's asset names are looked up in its bundle, then in its bundle's dependencies, as the
+/// game will look them up. A folder without bundles (or one script file) is checked as plain files, each
+/// script's names looked up in its own folder.
 /// </summary>
 public static class ContentLint
 {
+    /// <summary>The checks that build-content runs before it builds.</summary>
+    public static readonly IScriptLinter Linter = new BeforeBuilding();
+
     public static LintReport Check(string source)
     {
-        var root = Directory.Exists(source) ? source : Path.GetDirectoryName(Path.GetFullPath(source))!;
-        IEnumerable<string> files = Directory.Exists(source)
-            ? Directory.EnumerateFiles(source, "*.json", SearchOption.AllDirectories).Where(f => Path.GetFileName(f) != "bundle.json").Order(StringComparer.Ordinal)
-            : [source];
-        var problems = new List<LintProblem>();
-        var bundles = new Dictionary<string, IAssetResolver>(StringComparer.Ordinal);
-        var scripts = 0;
-        foreach (var file in files)
+        ContentAssetTypes.Register();
+        if (File.Exists(source))
         {
-            if (AssetFolder.KindOf(file) != typeof(DialogueScript))
-            {
-                continue;
-            }
+            return CheckPlainFiles([source], _ => source);
+        }
 
-            scripts++;
-            var name = Directory.Exists(source) ? Path.GetRelativePath(source, file).Replace('\\', '/') : source;
-            var folder = Path.GetDirectoryName(Path.GetFullPath(file))!;
-            if (!bundles.TryGetValue(folder, out var assets))
-            {
-                bundles[folder] = assets = BundleAssets(Path.GetFullPath(root), folder, problems);
-            }
+        IReadOnlyList<SourceBundle> bundles;
+        try
+        {
+            bundles = ContentSource.Read(source);
+        }
+        catch (ContentBuildException e)
+        {
+            return new LintReport(0, [new LintProblem(source, e.Message)]);
+        }
 
-            problems.AddRange(ScriptLint.Check(File.ReadAllBytes(file), name, assets));
+        if (bundles.Count == 0)
+        {
+            var files = Directory.EnumerateFiles(source, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal);
+            return CheckPlainFiles(files, f => Path.GetRelativePath(source, f).Replace('\\', '/'));
+        }
+
+        var byName = bundles.ToDictionary(b => b.name, StringComparer.Ordinal);
+        var problems = new List<LintProblem>();
+        var scripts = 0;
+        foreach (var bundle in bundles)
+        {
+            var assets = new ScriptsByName(new AssetFolder([.. bundle.dependencies.Prepend(bundle.name).Select(b => Path.Combine(source, byName[b].name))]));
+            foreach (var script in bundle.assets.Where(a => a.type == ContentAssetTypes.DialogueScript))
+            {
+                scripts++;
+                problems.AddRange(ScriptLint.Check(script.bytes, $"{bundle.name}/{script.fileName}", assets));
+            }
         }
 
         return new LintReport(scripts, problems);
     }
 
-    /// <summary>The assets a script in <paramref name="folder"/> can name: its bundle's, then its bundle's dependencies'.</summary>
-    private static IAssetResolver BundleAssets(string root, string folder, List<LintProblem> problems)
+    /// <summary>The scripts among loose JSON files.</summary>
+    private static LintReport CheckPlainFiles(IEnumerable<string> files, Func<string, string> nameOf)
     {
-        var bundle = folder;
-        while (!File.Exists(Path.Combine(bundle, "bundle.json")) && bundle.Length > root.Length && Path.GetDirectoryName(bundle) is { } parent)
+        var problems = new List<LintProblem>();
+        var scripts = 0;
+        foreach (var file in files)
         {
-            bundle = parent;
-        }
+            var bytes = File.ReadAllBytes(file);
+            var type = AssetTypeDetector.Detect(file, bytes, out _);
 
-        if (!File.Exists(Path.Combine(bundle, "bundle.json")))
-        {
-            return new ScriptsByName(new AssetFolder(folder));
-        }
-
-        var folders = new List<string> { bundle };
-        for (var i = 0; i < folders.Count; i++)
-        {
-            foreach (var dependency in Dependencies(root, folders[i], problems))
+            // Broken JSON may well be a script: reading it as one says in which row it breaks.
+            if (type == ContentAssetTypes.DialogueScript || (type == null && !IsWellFormed(bytes)))
             {
-                var path = Path.GetFullPath(Path.Combine(root, dependency));
-                if (!File.Exists(Path.Combine(path, "bundle.json")))
-                {
-                    problems.Add(new LintProblem(BundleFile(root, folders[i]), $"{BundleFile(root, folders[i])}: the dependency \"{dependency}\" is not a bundle"));
-                }
-                else if (!folders.Contains(path))
-                {
-                    folders.Add(path);
-                }
+                scripts++;
+                problems.AddRange(ScriptLint.Check(bytes, nameOf(file), new ScriptsByName(new AssetFolder(Path.GetDirectoryName(file) ?? ""))));
             }
         }
 
-        return new ScriptsByName(new AssetFolder([.. folders]));
+        return new LintReport(scripts, problems);
     }
 
-    private static List<string> Dependencies(string root, string bundle, List<LintProblem> problems)
+    private static bool IsWellFormed(byte[] json)
     {
-        var file = BundleFile(root, bundle);
         try
         {
-            using var json = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(bundle, "bundle.json")));
-            return json.RootElement.TryGetProperty("dependencies", out var list) && list.ValueKind == JsonValueKind.Array
-                ? list.EnumerateArray().Where(d => d.ValueKind == JsonValueKind.String).Select(d => d.GetString()!).ToList()
-                : [];
+            var reader = new Utf8JsonReader(json);
+            while (reader.Read())
+            {
+            }
+
+            return true;
         }
-        catch (JsonException e)
+        catch (JsonException)
         {
-            problems.Add(new LintProblem(file, $"{file}: the text is not valid JSON: {e.Message}"));
-            return [];
+            return false;
         }
     }
-
-    private static string BundleFile(string root, string bundle) => Path.GetRelativePath(root, Path.Combine(bundle, "bundle.json")).Replace('\\', '/');
 
     /// <summary>Scripts that a script plays are checked on their own; here it is enough that they exist.</summary>
     private sealed class ScriptsByName(AssetFolder folder) : IAssetResolver
     {
-        public object? Find(Type type, string name) => type == typeof(DialogueScript)
-            ? folder.Contains(type, name) ? new DialogueScript { id = name } : null
-            : folder.Find(type, name);
+        public T? Find<T>(string name) where T : class => Find(name, typeof(T)) as T;
+
+        public object? Find(string name, Type type) => type == typeof(DialogueScript)
+            ? folder.Contains(name, type) ? new DialogueScript { id = name } : null
+            : folder.Find(name, type);
+    }
+
+    private sealed class BeforeBuilding : IScriptLinter
+    {
+        public IReadOnlyList<string> Lint(string sourceFolder) => [.. Check(sourceFolder).Problems.Select(p => p.Message)];
     }
 }

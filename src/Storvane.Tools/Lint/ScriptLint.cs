@@ -1,4 +1,4 @@
-using Storvane.Game.core;
+using Storvane.Engine.Content;
 using Storvane.Game.story;
 using Storvane.Game.story.json;
 

@@ -102,7 +102,7 @@ public sealed class ScriptPlayer(PlayOptions options, TextWriter stdout, TextWri
     private DialogueScript? Load()
     {
         var path = Path.GetFullPath(options.Script);
-        var folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(options.AssetsDirectory ?? Path.GetDirectoryName(path)!));
+        var folder = options.AssetsDirectory ?? Path.GetDirectoryName(options.Script) ?? "";
         try
         {
             if (!File.Exists(path))
@@ -111,13 +111,13 @@ public sealed class ScriptPlayer(PlayOptions options, TextWriter stdout, TextWri
             }
 
             var assets = new AssetFolder(folder);
-            if (Path.GetDirectoryName(path) != folder)
+            if (Path.GetDirectoryName(path) != Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)))
             {
-                return ScriptReader.Read(File.ReadAllBytes(path), Path.GetFileName(path), assets);
+                return ScriptReader.Read(File.ReadAllBytes(path), options.Script, assets);
             }
 
             // A script inside the assets folder is one of its assets, so that scripts playing it get this same object.
-            return assets.Find(typeof(DialogueScript), Path.GetFileNameWithoutExtension(path)) as DialogueScript
+            return assets.Find<DialogueScript>(Path.GetFileNameWithoutExtension(path))
                 ?? throw new AssetLoadException($"{options.Script} is not a script (it has no \"commandBlocks\")");
         }
         catch (Exception e) when (e is AssetLoadException or IOException or UnauthorizedAccessException)

@@ -1,6 +1,7 @@
 using Storvane.Engine;
 using Storvane.Engine.Audio;
 using Storvane.Engine.Rendering;
+using Storvane.Engine.Tests.Content;
 using Storvane.Game.core;
 using Storvane.Game.startup;
 using Storvane.Game.story;
@@ -22,36 +23,36 @@ public sealed class AssetFolderTests : IDisposable
     }
 
     [Fact]
-    public void Files_are_named_without_extension_typed_by_extension_or_content_and_the_first_folder_wins()
+    public void Files_are_named_without_extension_typed_as_content_and_the_first_folder_wins()
     {
-        File.WriteAllBytes(Path.Combine(main, "bg.png"), Png(4, 2));
-        File.WriteAllBytes(Path.Combine(main, "bg.wav"), [1, 2]);
-        File.WriteAllText(Path.Combine(main, "bg.json"), """{"$type": "AffinityDictionary"}""");
-        File.WriteAllBytes(Path.Combine(shared, "bg.png"), Png(8, 8));
-        File.WriteAllBytes(Path.Combine(shared, "theme.ogg"), [3]);
+        File.WriteAllBytes(Path.Combine(main, "bg.png"), TestAssets.Png(4, 2));
+        File.WriteAllBytes(Path.Combine(main, "bg.wav"), TestAssets.Wav());
+        File.WriteAllText(Path.Combine(main, "bg.json"), """{"$type": "SomethingElse"}""");
+        File.WriteAllBytes(Path.Combine(shared, "bg.png"), TestAssets.Png(8, 8));
+        File.WriteAllBytes(Path.Combine(shared, "theme.ogg"), [.. "OggS"u8, 0]);
         File.WriteAllText(Path.Combine(shared, "ch1.json"), """{"id": "first", "commandBlocks": []}""");
         var folder = new AssetFolder(main, shared);
 
-        Assert.Equal(4, Assert.IsType<Sprite>(folder.Find(typeof(Sprite), "bg")).texture.width);
-        Assert.Equal(AudioFormat.Wav, Assert.IsType<AudioClip>(folder.Find(typeof(AudioClip), "bg")).format);
-        Assert.Equal(AudioFormat.Ogg, Assert.IsType<AudioClip>(folder.Find(typeof(AudioClip), "theme")).format);
-        Assert.Equal("first", Assert.IsType<DialogueScript>(folder.Find(typeof(DialogueScript), "ch1")).id);
-        Assert.Null(folder.Find(typeof(DialogueScript), "bg"));
-        Assert.Null(folder.Find(typeof(Sprite), "nothing"));
-        Assert.Same(folder.Find(typeof(Sprite), "bg"), folder.Find(typeof(Sprite), "bg"));
+        Assert.Equal(4, folder.Find<Sprite>("bg")!.texture.width);
+        Assert.Equal(AudioFormat.Wav, folder.Find<AudioClip>("bg")!.format);
+        Assert.Equal(AudioFormat.Ogg, folder.Find<AudioClip>("theme")!.format);
+        Assert.Equal("first", folder.Find<DialogueScript>("ch1")!.id);
+        Assert.Null(folder.Find<DialogueScript>("bg"));
+        Assert.Null(folder.Find<Sprite>("nothing"));
+        Assert.Same(folder.Find<Sprite>("bg"), folder.Find<Sprite>("bg"));
     }
 
     [Fact]
-    public void Scripts_that_play_each_other_share_one_object_each()
+    public void A_script_named_twice_is_one_object_and_scripts_that_name_each_other_are_refused()
     {
-        File.WriteAllText(Path.Combine(main, "a.json"), """{"commandBlocks": [{"commands": [{"$type": "PlayDialogueCommand", "script": "b"}]}]}""");
-        File.WriteAllText(Path.Combine(main, "b.json"), """{"commandBlocks": [{"commands": [{"$type": "PlayDialogueCommand", "script": "a"}]}]}""");
-        var folder = new AssetFolder(main);
+        File.WriteAllText(Path.Combine(main, "a.json"), """{"commandBlocks": [{"commands": [{"$type": "PlayDialogueCommand", "script": "b"}]}, {"commands": [{"$type": "PlayDialogueCommand", "script": "b"}]}]}""");
+        File.WriteAllText(Path.Combine(main, "b.json"), """{"commandBlocks": []}""");
+        var rows = new AssetFolder(main).Find<DialogueScript>("a")!.commandBlocks;
+        Assert.Same(((PlayDialogueCommand)rows[0].commands[0]).script, ((PlayDialogueCommand)rows[1].commands[0]).script);
 
-        var a = (DialogueScript)folder.Find(typeof(DialogueScript), "a")!;
-        var b = ((PlayDialogueCommand)a.commandBlocks[0].commands[0]).script!;
-        Assert.Same(a, ((PlayDialogueCommand)b.commandBlocks[0].commands[0]).script);
-        Assert.Same(b, folder.Find(typeof(DialogueScript), "b"));
+        File.WriteAllText(Path.Combine(main, "b.json"), """{"commandBlocks": [{"commands": [{"$type": "PlayDialogueCommand", "script": "a"}]}]}""");
+        var e = Assert.Throws<ScriptReadException>(() => new AssetFolder(main).Find<DialogueScript>("a"));
+        Assert.EndsWith($"the DialogueScript \"a\" cannot be read: {main}/a.json refers back to itself through other assets (line 1) (line 1)", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -62,23 +63,11 @@ public sealed class AssetFolderTests : IDisposable
         File.WriteAllText(Path.Combine(main, "broken.png"), "not a picture");
         var folder = new AssetFolder(main);
 
-        var e = Assert.Throws<ScriptReadException>(() => folder.Find(typeof(DialogueScript), "a"));
+        var e = Assert.Throws<ScriptReadException>(() => folder.Find<DialogueScript>("a"));
         Assert.Equal(
-            "a.json:row 3 (index 0), command 0 (PlayDialogueCommand), field \"script\": the DialogueScript \"b\" cannot be read: "
-            + "b.json:row 9 (index 0), command 0 (LogCommand), field \"message\": expected a string, found 1 (line 1) (line 1)",
+            $"{main}/a.json:row 3 (index 0), command 0 (PlayDialogueCommand), field \"script\": the DialogueScript \"b\" cannot be read: "
+            + $"{main}/b.json:row 9 (index 0), command 0 (LogCommand), field \"message\": expected a string, found 1 (line 1) (line 1)",
             e.Message);
-        Assert.Throws<AssetLoadException>(() => folder.Find(typeof(Sprite), "broken"));
-    }
-
-    /// <summary>The start of a PNG file: enough for its size to be read.</summary>
-    internal static byte[] Png(int width, int height)
-    {
-        var bytes = new byte[33];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(bytes, 0);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
-        bytes[24] = 8;
-        bytes[25] = 6;
-        return bytes;
+        Assert.Equal($"{main}/broken.png cannot be loaded: 'broken' is not a PNG image", Assert.Throws<AssetLoadException>(() => folder.Find<Sprite>("broken")).Message);
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Storvane.Engine;
+using Storvane.Engine.Content;
 using Storvane.Engine.Scenes;
 using Storvane.Game.core;
 using Storvane.Game.story;

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Storvane.Engine;
-using Storvane.Game.core;
+using Storvane.Engine.Content;
 
 namespace Storvane.Game.story.json;
 

@@ -265,7 +265,7 @@ internal static class ValueReaders
             object? asset;
             try
             {
-                asset = context.Assets.Find(typeof(T), name);
+                asset = context.Assets.Find(name, typeof(T));
             }
             catch (AssetLoadException e)
             {

@@ -155,8 +155,8 @@ public sealed class ScriptReaderTests : IDisposable
         Assert.Equal(("x", 5), (c.maps[0].Value, c.maps[0].DesID));
         Assert.Equal(("", 8), (c.single.Value, c.single.DesID));
         Assert.Null(c.optional);
-        Assert.Same(assets.Find(typeof(Sprite), "bg"), c.picture);
-        Assert.Same(assets.Find(typeof(AudioClip), "bg"), c.sound);
+        Assert.Same(assets.Find<Sprite>("bg"), c.picture);
+        Assert.Same(assets.Find<AudioClip>("bg"), c.sound);
         Assert.Equal("ch2", c.next!.id);
     }
 

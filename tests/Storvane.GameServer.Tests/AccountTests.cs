@@ -44,7 +44,7 @@ public sealed class AccountTests
             status.GetProperty("chapter_index").GetInt32()));
         Assert.False(status.GetProperty("is_completed_chapter").GetBoolean());
         Assert.Equal("Harbour Lights", status.GetProperty("game_name").GetString());
-        Assert.Equal(["met_kestrin=1", "PLAYERNAME=Ana"], Pairs(account));
+        Assert.Equal(["PLAYERNAME=Ana", "met_kestrin=1"], Pairs(account));
     }
 
     [Fact]

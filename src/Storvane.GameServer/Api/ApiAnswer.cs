@@ -20,6 +20,9 @@ internal readonly struct ApiAnswer
     public static ApiAnswer Ok<T>(T value, JsonTypeInfo<T> typeInfo) =>
         new(Microsoft.AspNetCore.Http.StatusCodes.Status200OK, JsonSerializer.SerializeToUtf8Bytes(value, typeInfo));
 
+    /// <summary>An answer whose JSON is already written.</summary>
+    public static ApiAnswer Json(byte[] utf8Json) => new(Microsoft.AspNetCore.Http.StatusCodes.Status200OK, utf8Json);
+
     public static ApiAnswer Text(string result, int resultCode) => Ok(new TextResultAnswer(result, resultCode), WireJson.Default.TextResultAnswer);
 
     public static ApiAnswer Error(ApiError error) =>

@@ -53,7 +53,7 @@ internal sealed partial class ApiDispatcher(MaintenanceOptions maintenance, Sess
             throw new ApiError(StatusCodes.Maintenance, Microsoft.AspNetCore.Http.StatusCodes.Status503ServiceUnavailable, maintenance.Message);
         var request = new ApiRequest(await ReadFormAsync(context.Request, cancellationToken).ConfigureAwait(false), clock.GetUtcNow());
         if (request.Has("user_id"))
-            context.Items[RequestLog.PlayerItem] = LogId.Of(request.UserId);
+            context.Items[RequestLog.PlayerItem] = request.UserId;
         if (access == ApiAccess.Player && !sessions.IsValid(request.UserId, request.Text("token"), request.Now))
             throw new ApiError(StatusCodes.BadToken, Microsoft.AspNetCore.Http.StatusCodes.Status401Unauthorized, "invalid or expired token");
         return await handler(request, cancellationToken).ConfigureAwait(false);

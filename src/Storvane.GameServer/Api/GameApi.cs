@@ -16,6 +16,7 @@ internal static class GameApi
         var loggers = app.Services.GetRequiredService<ILoggerFactory>();
         var sessions = new Sessions(database, options.TokenLifetime);
         var schedule = new DailyRewardSchedule(options.Rewards);
+        var completed = new CompletedChapters(database);
         var prices = new PaywallPrices(Path.Combine(options.EffectiveContentDir, options.ContentVersion, "paywalls.json"),
             loggers.CreateLogger<PaywallPrices>());
         var dispatcher = new ApiDispatcher(options.Maintenance, sessions, options.Clock, loggers.CreateLogger<ApiDispatcher>());
@@ -23,15 +24,15 @@ internal static class GameApi
         app.MapMethods(ApiPaths.ForceUpgrade, [HttpMethods.Get, HttpMethods.Post],
             dispatcher.Handle(ApiAccess.Open, new VersionEndpoint(options).HandleAsync));
         app.MapPost(ApiPaths.GetAccount,
-            dispatcher.Handle(ApiAccess.Public, new AccountEndpoint(database, sessions, schedule, options).HandleAsync));
+            dispatcher.Handle(ApiAccess.Public, new AccountEndpoint(database, sessions, completed, schedule, options).HandleAsync));
         app.MapPost(ApiPaths.GetGameConfig,
             dispatcher.Handle(ApiAccess.Player, new GameConfigEndpoint(options, schedule).HandleAsync));
         app.MapPost(ApiPaths.GetBookList,
-            dispatcher.Handle(ApiAccess.Player, new BookListEndpoint(database, catalogue).HandleAsync));
+            dispatcher.Handle(ApiAccess.Player, new BookListEndpoint(completed, catalogue).HandleAsync));
         app.MapPost(ApiPaths.UpdateBookStatus,
             dispatcher.Handle(ApiAccess.Player, new SaveEndpoint(database, catalogue).HandleAsync));
         app.MapPost(ApiPaths.UpdateUserAction,
-            dispatcher.Handle(ApiAccess.Player, new UserActionEndpoint(database, catalogue, options).HandleAsync));
+            dispatcher.Handle(ApiAccess.Player, new UserActionEndpoint(database, completed, catalogue, options).HandleAsync));
         app.MapPost(ApiPaths.ContinueBook,
             dispatcher.Handle(ApiAccess.Player, new ContinueBookEndpoint(database, prices).HandleAsync));
         app.MapPost(ApiPaths.UpdateDailyReward,

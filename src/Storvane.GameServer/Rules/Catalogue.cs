@@ -1,14 +1,21 @@
+using System.Collections.Concurrent;
 using System.Text.Json;
 using Storvane.GameServer.Api.Wire;
 using Storvane.GameServer.Configuration;
 
 namespace Storvane.GameServer.Rules;
 
-/// <summary>The books on offer, read once from catalogue.json; each answer fills in the asking player's chapter limits.</summary>
+/// <summary>
+/// The books on offer, read once from catalogue.json; each answer fills in the asking player's chapter limits.
+/// Answers are written once per combination of limits and kept, as most players share a few.
+/// </summary>
 internal sealed class Catalogue
 {
+    private const int AnswersKept = 4096;
+
     private readonly BookListAnswer file;
     private readonly Dictionary<int, BookRecord> books = [];
+    private readonly ConcurrentDictionary<string, byte[]> answers = new(StringComparer.Ordinal);
 
     private Catalogue(BookListAnswer file)
     {
@@ -48,8 +55,19 @@ internal sealed class Catalogue
     /// <summary>The first book with this id, in category order.</summary>
     public BookRecord? Find(int bookId) => books.GetValueOrDefault(bookId);
 
-    /// <summary>The catalogue with every book's <c>chapter_id</c> set to the player's open chapter limit.</summary>
-    public BookListAnswer For(IReadOnlyDictionary<int, int> highestCompleted) =>
+    /// <summary>The JSON of the catalogue with every book's <c>chapter_id</c> set to the player's open chapter limit.</summary>
+    public byte[] AnswerFor(IReadOnlyDictionary<int, int> highestCompleted)
+    {
+        var limits = string.Join(',', file.category_list!.SelectMany(category => category.book_list!)
+            .Select(book => ChapterAccess.OpenLimit(book, highestCompleted.GetValueOrDefault(book.book_id))));
+        if (answers.TryGetValue(limits, out var answer))
+            return answer;
+        if (answers.Count >= AnswersKept)
+            answers.Clear();
+        return answers[limits] = JsonSerializer.SerializeToUtf8Bytes(For(highestCompleted), WireJson.Default.BookListAnswer);
+    }
+
+    private BookListAnswer For(IReadOnlyDictionary<int, int> highestCompleted) =>
         file with
         {
             category_list = [.. file.category_list!.Select(category => category with

@@ -1,6 +1,6 @@
+using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
-using Microsoft.Data.Sqlite;
 using Storvane.GameServer.Storage;
 
 namespace Storvane.GameServer.Rules;
@@ -8,19 +8,25 @@ namespace Storvane.GameServer.Rules;
 /// <summary>
 /// Login tokens: 256 random bits each, valid for the configured lifetime. A login issues a new token and
 /// leaves the player's earlier ones valid, so other devices and saves already in flight keep working.
-/// Only the tokens' hashes are stored.
+/// Only the tokens' hashes are stored; the live ones of recently seen players are also kept in memory.
 /// </summary>
 internal sealed class Sessions(Database database, TimeSpan lifetime)
 {
     /// <summary>Tokens kept per player beyond which the oldest are dropped at the next login.</summary>
     public const int TokensKeptPerPlayer = 64;
 
-    public (string Token, long ExpiresAt) Issue(SqliteTransaction transaction, string userId, DateTimeOffset now)
+    /// <summary>Players whose tokens are kept in memory before the memory is emptied and refilled from the database.</summary>
+    private const int PlayersRemembered = 100_000;
+
+    private readonly ConcurrentDictionary<string, List<(byte[] Hash, long ExpiresAt)>> remembered = new(StringComparer.Ordinal);
+
+    public (string Token, long ExpiresAt) Issue(SqlSession db, string userId, DateTimeOffset now)
     {
         var token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
         var expiresAt = (now + lifetime).ToUnixTimeSeconds();
-        TokenRows.Prune(transaction, userId, now.ToUnixTimeSeconds(), TokensKeptPerPlayer - 1);
-        TokenRows.Insert(transaction, Hash(token), userId, expiresAt);
+        TokenRows.Prune(db, userId, now.ToUnixTimeSeconds(), TokensKeptPerPlayer - 1);
+        TokenRows.Insert(db, Hash(token), userId, expiresAt);
+        remembered.TryRemove(userId, out _);
         return (token, expiresAt);
     }
 
@@ -30,12 +36,24 @@ internal sealed class Sessions(Database database, TimeSpan lifetime)
         if (userId.Length == 0 || token.Length == 0)
             return false;
         var hash = Hash(token);
-        // The look-up is by hash, so its timing tells nothing about the token; the final check is constant-time.
-        var found = database.Read(connection => TokenRows.Find(connection, hash));
-        return found is { } row
-            && CryptographicOperations.FixedTimeEquals(row.Hash, hash)
-            && string.Equals(row.UserId, userId, StringComparison.Ordinal)
-            && row.ExpiresAt > now.ToUnixTimeSeconds();
+        var seconds = now.ToUnixTimeSeconds();
+        if (remembered.TryGetValue(userId, out var known) && Matches(known, hash, seconds))
+            return true;
+        // A token issued since the player's tokens were remembered is found in the database.
+        var live = database.Read(db => TokenRows.Live(db, userId, seconds));
+        if (remembered.Count >= PlayersRemembered)
+            remembered.Clear();
+        remembered[userId] = live;
+        return Matches(live, hash, seconds);
+    }
+
+    /// <summary>Compares with every live token in constant time, so the timing tells nothing about which matched.</summary>
+    private static bool Matches(List<(byte[] Hash, long ExpiresAt)> tokens, byte[] hash, long now)
+    {
+        var found = false;
+        foreach (var (stored, expiresAt) in tokens)
+            found |= CryptographicOperations.FixedTimeEquals(stored, hash) & expiresAt > now;
+        return found;
     }
 
     private static byte[] Hash(string token) => SHA256.HashData(Encoding.UTF8.GetBytes(token));

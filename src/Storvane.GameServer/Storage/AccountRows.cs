@@ -1,5 +1,3 @@
-using Microsoft.Data.Sqlite;
-
 namespace Storvane.GameServer.Storage;
 
 /// <summary>Reads and writes the accounts table.</summary>
@@ -8,29 +6,21 @@ internal static class AccountRows
     private const string Columns =
         "user_id, facebook_id, key_count, gem_count, daily_reward_times, daily_reward_refill_at, created_at, login_at";
 
-    public static Account? Find(SqliteConnection connection, SqliteTransaction? transaction, string userId)
-    {
-        using var command = Sql.Command(connection, $"SELECT {Columns} FROM accounts WHERE user_id = $id", ("$id", userId));
-        command.Transaction = transaction;
-        return ReadOne(command);
-    }
+    public static Account? Find(SqlSession db, string userId) =>
+        ReadOne(db, $"SELECT {Columns} FROM accounts WHERE user_id = $id", userId);
 
-    public static Account? FindByFacebookId(SqliteTransaction transaction, string facebookId)
-    {
-        using var command = Sql.Command(transaction, $"SELECT {Columns} FROM accounts WHERE facebook_id = $fb", ("$fb", facebookId));
-        return ReadOne(command);
-    }
+    public static Account? FindByFacebookId(SqlSession db, string facebookId) =>
+        ReadOne(db, $"SELECT {Columns} FROM accounts WHERE facebook_id = $id", facebookId);
 
-    public static void Insert(SqliteTransaction transaction, Account account) =>
-        Sql.Execute(transaction,
-            $"INSERT INTO accounts ({Columns}) VALUES ($id, $fb, $keys, $gems, $daily, $refill, $created, $login)",
+    public static void Insert(SqlSession db, Account account) =>
+        db.Execute($"INSERT INTO accounts ({Columns}) VALUES ($id, $fb, $keys, $gems, $daily, $refill, $created, $login)",
             ("$id", account.UserId), ("$fb", account.FacebookId), ("$keys", account.KeyCount), ("$gems", account.GemCount),
             ("$daily", account.DailyRewardTimes), ("$refill", account.DailyRewardRefillAt),
             ("$created", account.CreatedAt), ("$login", account.LoginAt));
 
     /// <summary>Writes every changeable field of <paramref name="account"/> back to its row.</summary>
-    public static void Update(SqliteTransaction transaction, Account account) =>
-        Sql.Execute(transaction,
+    public static void Update(SqlSession db, Account account) =>
+        db.Execute(
             """
             UPDATE accounts SET facebook_id = $fb, key_count = $keys, daily_reward_times = $daily,
                 daily_reward_refill_at = $refill, login_at = $login
@@ -39,9 +29,9 @@ internal static class AccountRows
             ("$id", account.UserId), ("$fb", account.FacebookId), ("$keys", account.KeyCount),
             ("$daily", account.DailyRewardTimes), ("$refill", account.DailyRewardRefillAt), ("$login", account.LoginAt));
 
-    private static Account? ReadOne(SqliteCommand command)
+    private static Account? ReadOne(SqlSession db, string sql, string id)
     {
-        using var reader = command.ExecuteReader();
+        using var reader = db.Query(sql, ("$id", id));
         if (!reader.Read())
             return null;
         return new Account(

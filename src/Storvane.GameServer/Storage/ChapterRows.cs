@@ -1,21 +1,19 @@
-using Microsoft.Data.Sqlite;
+using System.Globalization;
 
 namespace Storvane.GameServer.Storage;
 
 /// <summary>Reads and writes the book_status table: chapter progress per player.</summary>
 internal static class ChapterRows
 {
-    public static List<ChapterRow> List(SqliteConnection connection, SqliteTransaction? transaction, string userId)
+    public static List<ChapterRow> List(SqlSession db, string userId)
     {
-        using var command = Sql.Command(connection,
+        using var reader = db.Query(
             """
             SELECT id, user_id, book_id, chapter_id, chapter_index, complete_count, reset_count, is_completed,
                 game_name, created_at, updated_at
             FROM book_status WHERE user_id = $id ORDER BY book_id, chapter_id
             """,
             ("$id", userId));
-        command.Transaction = transaction;
-        using var reader = command.ExecuteReader();
         var rows = new List<ChapterRow>();
         while (reader.Read())
         {
@@ -28,13 +26,11 @@ internal static class ChapterRows
     }
 
     /// <summary>The highest completed chapter of each book the player has completed a chapter of.</summary>
-    public static Dictionary<int, int> HighestCompleted(SqliteConnection connection, SqliteTransaction? transaction, string userId)
+    public static Dictionary<int, int> HighestCompleted(SqlSession db, string userId)
     {
-        using var command = Sql.Command(connection,
+        using var reader = db.Query(
             "SELECT book_id, MAX(chapter_id) FROM book_status WHERE user_id = $id AND is_completed = 1 GROUP BY book_id",
             ("$id", userId));
-        command.Transaction = transaction;
-        using var reader = command.ExecuteReader();
         var highest = new Dictionary<int, int>();
         while (reader.Read())
             highest[reader.GetInt32(0)] = reader.GetInt32(1);
@@ -42,8 +38,8 @@ internal static class ChapterRows
     }
 
     /// <summary>Makes sure the chapter has a row; a new row is named <paramref name="gameName"/>.</summary>
-    public static void Ensure(SqliteTransaction transaction, string userId, int bookId, int chapterId, string gameName, long now) =>
-        Sql.Execute(transaction,
+    public static void Ensure(SqlSession db, string userId, int bookId, int chapterId, string gameName, long now) =>
+        db.Execute(
             """
             INSERT INTO book_status (user_id, book_id, chapter_id, game_name, created_at, updated_at)
             VALUES ($id, $book, $chapter, $name, $now, $now)
@@ -52,8 +48,8 @@ internal static class ChapterRows
             ("$id", userId), ("$book", bookId), ("$chapter", chapterId), ("$name", gameName), ("$now", now));
 
     /// <summary>Stores the row the player has reached, creating the chapter's record when it has none.</summary>
-    public static void SaveIndex(SqliteTransaction transaction, string userId, int bookId, int chapterId, int chapterIndex, string gameName, long now) =>
-        Sql.Execute(transaction,
+    public static void SaveIndex(SqlSession db, string userId, int bookId, int chapterId, int chapterIndex, string gameName, long now) =>
+        db.Execute(
             """
             INSERT INTO book_status (user_id, book_id, chapter_id, chapter_index, game_name, created_at, updated_at)
             VALUES ($id, $book, $chapter, $index, $name, $now, $now)
@@ -65,27 +61,27 @@ internal static class ChapterRows
     /// Restarts a chapter: every chapter of the book goes back to before its first row, this one and the later
     /// ones count one more restart, and this one is no longer completed and starts at row 0.
     /// </summary>
-    public static void Restart(SqliteTransaction transaction, string userId, int bookId, int chapterId, long now)
+    public static void Restart(SqlSession db, string userId, int bookId, int chapterId, long now)
     {
-        Sql.Execute(transaction,
+        db.Execute(
             """
             UPDATE book_status SET chapter_index = -1, reset_count = reset_count + (chapter_id >= $chapter), updated_at = $now
             WHERE user_id = $id AND book_id = $book
             """,
             ("$id", userId), ("$book", bookId), ("$chapter", chapterId), ("$now", now));
-        Sql.Execute(transaction,
+        db.Execute(
             "UPDATE book_status SET chapter_index = 0, is_completed = 0 WHERE user_id = $id AND book_id = $book AND chapter_id = $chapter",
             ("$id", userId), ("$book", bookId), ("$chapter", chapterId));
     }
 
     /// <summary>Marks the chapter completed and counts it; true when it was not completed before.</summary>
-    public static bool Complete(SqliteTransaction transaction, string userId, int bookId, int chapterId, long now)
+    public static bool Complete(SqlSession db, string userId, int bookId, int chapterId, long now)
     {
-        using var read = Sql.Command(transaction,
-            "SELECT is_completed FROM book_status WHERE user_id = $id AND book_id = $book AND chapter_id = $chapter",
-            ("$id", userId), ("$book", bookId), ("$chapter", chapterId));
-        var wasCompleted = Convert.ToInt64(read.ExecuteScalar() ?? 0L, System.Globalization.CultureInfo.InvariantCulture) != 0;
-        Sql.Execute(transaction,
+        var wasCompleted = Convert.ToInt64(
+            db.Scalar("SELECT is_completed FROM book_status WHERE user_id = $id AND book_id = $book AND chapter_id = $chapter",
+                ("$id", userId), ("$book", bookId), ("$chapter", chapterId)) ?? 0L,
+            CultureInfo.InvariantCulture) != 0;
+        db.Execute(
             """
             UPDATE book_status SET complete_count = complete_count + 1, is_completed = 1, updated_at = $now
             WHERE user_id = $id AND book_id = $book AND chapter_id = $chapter

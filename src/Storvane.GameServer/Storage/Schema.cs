@@ -1,4 +1,5 @@
-using Microsoft.Data.Sqlite;
+using System.Globalization;
+using Storvane.GameServer.Configuration;
 
 namespace Storvane.GameServer.Storage;
 
@@ -41,13 +42,12 @@ internal static class Schema
             UNIQUE (user_id, book_id, chapter_id)
         );
         CREATE TABLE dependency_keys (
-            id INTEGER PRIMARY KEY,
             user_id TEXT NOT NULL REFERENCES accounts(user_id),
             dependency_key TEXT NOT NULL,
             dependency_value TEXT NOT NULL,
             updated_at INTEGER NOT NULL,
-            UNIQUE (user_id, dependency_key)
-        );
+            PRIMARY KEY (user_id, dependency_key)
+        ) WITHOUT ROWID;
         CREATE TABLE paid_rows (
             user_id TEXT NOT NULL REFERENCES accounts(user_id),
             book_id INTEGER NOT NULL,
@@ -62,25 +62,21 @@ internal static class Schema
 
     public static int LatestVersion => Migrations.Length;
 
-    public static void Migrate(SqliteConnection connection)
+    public static void Migrate(SqlSession session)
     {
-        var version = ReadVersion(connection);
+        var version = Convert.ToInt32(session.Scalar("PRAGMA user_version;"), CultureInfo.InvariantCulture);
         if (version > LatestVersion)
-            throw new Configuration.GameServerConfigurationException(
-                $"the database {connection.DataSource} has schema version {version}, newer than this server's {LatestVersion}");
+            throw new GameServerConfigurationException(
+                $"the database {session.DataSource} has schema version {version}, newer than this server's {LatestVersion}");
         for (; version < LatestVersion; version++)
         {
-            using var transaction = connection.BeginTransaction();
-            Database.Execute(connection, Migrations[version], transaction);
-            Database.Execute(connection, $"PRAGMA user_version = {version + 1};", transaction);
-            transaction.Commit();
+            var next = version + 1;
+            session.InTransaction(migrating =>
+            {
+                migrating.ExecuteScript(Migrations[next - 1]);
+                migrating.ExecuteScript($"PRAGMA user_version = {next.ToString(CultureInfo.InvariantCulture)};");
+                return next;
+            });
         }
-    }
-
-    public static int ReadVersion(SqliteConnection connection)
-    {
-        using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA user_version;";
-        return Convert.ToInt32(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using Microsoft.Data.Sqlite;
 using Storvane.GameServer.Api.Wire;
 using Storvane.GameServer.Rules;
 using Storvane.GameServer.Storage;
@@ -11,21 +10,23 @@ namespace Storvane.GameServer.Api.Endpoints;
 /// is linked to the given account when that one has none, or gets a new account. Without a social id a known
 /// account id logs into its account, and an empty or unknown one gets a new device account.
 /// </summary>
-internal sealed class AccountEndpoint(Database database, Sessions sessions, DailyRewardSchedule schedule, GameServerOptions options)
+internal sealed class AccountEndpoint(
+    Database database, Sessions sessions, CompletedChapters completed, DailyRewardSchedule schedule, GameServerOptions options)
 {
     public async Task<ApiAnswer> HandleAsync(ApiRequest request, CancellationToken cancellationToken)
     {
         var userId = request.UserId;
         var facebookId = request.Text("facebook_id").Trim();
-        var answer = await database.WriteAsync(transaction => Login(transaction, userId, facebookId, request.Now), cancellationToken)
+        var (answer, snapshot) = await database.WriteAsync(db => Login(db, userId, facebookId, request.Now), cancellationToken)
             .ConfigureAwait(false);
+        completed.Remember(snapshot);
         return ApiAnswer.Ok(answer, WireJson.Default.AccountAnswer);
     }
 
-    private AccountAnswer Login(SqliteTransaction transaction, string userId, string facebookId, DateTimeOffset now)
+    private (AccountAnswer, CompletedChapters.Snapshot) Login(SqlSession db, string userId, string facebookId, DateTimeOffset now)
     {
-        var known = userId.Length > 0 ? AccountRows.Find(transaction.Connection!, transaction, userId) : null;
-        var owner = facebookId.Length > 0 ? AccountRows.FindByFacebookId(transaction, facebookId) : null;
+        var known = userId.Length > 0 ? AccountRows.Find(db, userId) : null;
+        var owner = facebookId.Length > 0 ? AccountRows.FindByFacebookId(db, facebookId) : null;
         var account = owner ?? known;
         if (owner is null && facebookId.Length > 0)
             account = known is { FacebookId: null } ? known with { FacebookId = facebookId } : null;
@@ -33,14 +34,14 @@ internal sealed class AccountEndpoint(Database database, Sessions sessions, Dail
         var created = account is null;
         account = schedule.Refilled(account ?? NewAccount(facebookId, now), now) with { LoginAt = now.ToUnixTimeSeconds() };
         if (created)
-            AccountRows.Insert(transaction, account);
+            AccountRows.Insert(db, account);
         else
-            AccountRows.Update(transaction, account);
+            AccountRows.Update(db, account);
 
-        var (token, expiresAt) = sessions.Issue(transaction, account.UserId, now);
-        var statuses = ChapterRows.List(transaction.Connection!, transaction, account.UserId);
-        var keys = KeyRows.List(transaction.Connection!, transaction, account.UserId);
-        return new AccountAnswer(
+        var (token, expiresAt) = sessions.Issue(db, account.UserId, now);
+        var statuses = ChapterRows.List(db, account.UserId);
+        var keys = KeyRows.List(db, account.UserId);
+        var answer = new AccountAnswer(
             user_id: account.UserId,
             device_id: "",
             facebook_id: account.FacebookId ?? "",
@@ -57,6 +58,7 @@ internal sealed class AccountEndpoint(Database database, Sessions sessions, Dail
             daily_reward_times: account.DailyRewardTimes,
             bookStatusData: [.. statuses.Select(ToRecord)],
             bookDependencyData: [.. keys.Select(pair => new KeyValueRecord(pair.Key, pair.Value))]);
+        return (answer, completed.Capture(db, account.UserId));
     }
 
     private Account NewAccount(string facebookId, DateTimeOffset now) => new(

@@ -18,15 +18,15 @@ internal sealed class ContinueBookEndpoint(Database database, PaywallPrices pric
         var price = prices.Find(bookId, chapterId, rowId);
         var userId = request.UserId;
         var now = request.Now.ToUnixTimeSeconds();
-        var (balance, code) = await database.WriteAsync(transaction =>
+        var (balance, code) = await database.WriteAsync(db =>
         {
-            var account = AccountRows.Find(transaction.Connection!, transaction, userId)!;
-            if (price is not { } amount || PaidRows.IsPaid(transaction, userId, bookId, chapterId, rowId))
+            var account = AccountRows.Find(db, userId)!;
+            if (price is not { } amount || PaidRows.IsPaid(db, userId, bookId, chapterId, rowId))
                 return (account.KeyCount, ResultCodes.Done);
             if (account.KeyCount < amount)
                 return (account.KeyCount, ResultCodes.NotEnoughCurrency);
-            AccountRows.Update(transaction, account with { KeyCount = account.KeyCount - amount });
-            PaidRows.Insert(transaction, userId, bookId, chapterId, rowId, amount, now);
+            AccountRows.Update(db, account with { KeyCount = account.KeyCount - amount });
+            PaidRows.Insert(db, userId, bookId, chapterId, rowId, amount, now);
             return (account.KeyCount - amount, ResultCodes.Done);
         }, cancellationToken).ConfigureAwait(false);
         return ApiAnswer.Ok(new BalanceResultAnswer(balance, code), WireJson.Default.BalanceResultAnswer);

@@ -10,9 +10,9 @@ internal sealed class DailyRewardEndpoint(Database database, DailyRewardSchedule
     public async Task<ApiAnswer> HandleAsync(ApiRequest request, CancellationToken cancellationToken)
     {
         var userId = request.UserId;
-        var (balance, code) = await database.WriteAsync(transaction =>
+        var (balance, code) = await database.WriteAsync(db =>
         {
-            var account = schedule.Refilled(AccountRows.Find(transaction.Connection!, transaction, userId)!, request.Now);
+            var account = schedule.Refilled(AccountRows.Find(db, userId)!, request.Now);
             var code = ResultCodes.LimitReached;
             if (account.DailyRewardTimes > 0)
             {
@@ -23,7 +23,7 @@ internal sealed class DailyRewardEndpoint(Database database, DailyRewardSchedule
                 };
                 code = ResultCodes.Done;
             }
-            AccountRows.Update(transaction, account);
+            AccountRows.Update(db, account);
             return (account.KeyCount, code);
         }, cancellationToken).ConfigureAwait(false);
         var result = new DailyRewardResult(balance, WireTime.Format(schedule.NextRefresh(request.Now)));

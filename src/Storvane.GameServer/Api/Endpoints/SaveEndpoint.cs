@@ -7,7 +7,7 @@ namespace Storvane.GameServer.Api.Endpoints;
 
 /// <summary>
 /// book/updateBookStatus: stores the row a player has reached in a chapter and the story's dependency keys,
-/// all in one transaction. Completion and restart counts are the server's own and are not taken from saves.
+/// all in one db. Completion and restart counts are the server's own and are not taken from saves.
 /// </summary>
 internal sealed class SaveEndpoint(Database database, Catalogue catalogue)
 {
@@ -22,15 +22,15 @@ internal sealed class SaveEndpoint(Database database, Catalogue catalogue)
         var keys = ReadKeys(request.Text("dependency_data", DependencyDataLimit));
         var userId = request.UserId;
         var now = request.Now.ToUnixTimeSeconds();
-        await database.WriteAsync(transaction =>
+        await database.WriteAsync(db =>
         {
             if (status is var (bookId, chapterId, chapterIndex))
             {
                 var gameName = catalogue.Find(bookId)?.book_name ?? "";
-                ChapterRows.SaveIndex(transaction, userId, bookId, chapterId, chapterIndex, gameName, now);
+                ChapterRows.SaveIndex(db, userId, bookId, chapterId, chapterIndex, gameName, now);
             }
             foreach (var (key, value) in keys)
-                KeyRows.Upsert(transaction, userId, key, value, now);
+                KeyRows.Upsert(db, userId, key, value, now);
             return true;
         }, cancellationToken).ConfigureAwait(false);
         return ApiAnswer.Text("success", ResultCodes.Done);

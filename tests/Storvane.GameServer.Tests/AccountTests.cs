@@ -95,15 +95,17 @@ public sealed class AccountTests
             {
                 player = await server.NewPlayerAsync();
                 await server.SaveAsync(player, 1, 2, 5, ("k", "v"));
+                await server.ActionAsync(player, "book_complete", 1, 1);
             }
             await using (var reopened = await RunningServer.StartAsync(root: root))
             {
+                // The token issued before the restart is still good, and progress is read back from the file.
+                var catalogue = await reopened.CallAsync(player, "book/getBookList");
+                Assert.Equal(2, catalogue.GetProperty("category_list")[0].GetProperty("book_list")[0].GetProperty("chapter_id").GetInt32());
                 var account = await reopened.AccountAsync(player);
                 Assert.Equal(player.UserId, account.GetProperty("user_id").GetString());
                 Assert.Equal(["k=v"], Pairs(account));
-                // The token issued before the restart is still good.
-                var config = await reopened.CallAsync(player, "getGameConfig");
-                Assert.False(config.TryGetProperty("status_code", out _));
+                Assert.Equal(205, account.GetProperty("key_count").GetInt32());
             }
         }
         finally

@@ -71,8 +71,11 @@ public sealed class ChapterActionTests
         await server.ActionAsync(player, "book_complete", 1, 1);
         Assert.Equal(305, await Balance(server, player));
 
+        Assert.Equal(2, await OpenLimit(server, player));
         await server.ActionAsync(player, "book_reset", 1, 1);
+        Assert.Equal(1, await OpenLimit(server, player));
         await server.ActionAsync(player, "book_complete_extra_reward", 1, 1);
+        Assert.Equal(2, await OpenLimit(server, player));
         var account = await server.AccountAsync(player);
         Assert.Equal(305 - 100 + 10, account.GetProperty("key_count").GetInt32());
         var status = Assert.Single(account.GetProperty("bookStatusData").EnumerateArray());
@@ -88,6 +91,10 @@ public sealed class ChapterActionTests
 
         Assert.Equal(100, (await server.ActionAsync(player, "book_buy", 1, 1)).GetProperty("status_code").GetInt32());
     }
+
+    private static async Task<int> OpenLimit(RunningServer server, Player player) =>
+        (await server.CallAsync(player, "book/getBookList")).GetProperty("category_list")[0].GetProperty("book_list")[0]
+            .GetProperty("chapter_id").GetInt32();
 
     internal static async Task<int> Balance(RunningServer server, Player player) =>
         (await server.AccountAsync(player)).GetProperty("key_count").GetInt32();

@@ -40,7 +40,7 @@ internal static class GameServerSettings
         }
         catch (InvalidOperationException e)
         {
-            throw new GameServerConfigurationException($"bad setting: {e.InnerException?.Message ?? e.Message}", e);
+            throw new GameServerConfigurationException($"bad setting: {e.Message}", e);
         }
         catch (InvalidDataException e)
         {

@@ -7,7 +7,7 @@ namespace Storvane.GameServer.Api.Endpoints;
 
 /// <summary>
 /// book/updateBookStatus: stores the row a player has reached in a chapter and the story's dependency keys,
-/// all in one db. Completion and restart counts are the server's own and are not taken from saves.
+/// all in one transaction. Completion and restart counts are the server's own and are not taken from saves.
 /// </summary>
 internal sealed class SaveEndpoint(Database database, Catalogue catalogue)
 {

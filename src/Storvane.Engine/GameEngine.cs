@@ -1,0 +1,194 @@
+using Storvane.Engine.Input;
+using Storvane.Engine.Platform;
+using Storvane.Engine.Prefs;
+using Storvane.Engine.Rendering;
+using Storvane.Engine.Scenes;
+using Storvane.Engine.Tasks;
+using Storvane.Engine.Tweening;
+
+namespace Storvane.Engine;
+
+/// <summary>
+/// The running engine: scenes, tasks and tweens, advanced one frame at a time by <see cref="Step"/>.
+/// One engine runs at a time; <see cref="Current"/> is the one most recently created.
+/// </summary>
+public sealed class GameEngine : IDisposable
+{
+    /// <summary>Resets class-level state that must not leak from one engine to the next (scene-wide managers).</summary>
+    public static event Action? StaticStateReset;
+
+    /// <param name="prefs">The stored preferences; an empty in-memory store when null.</param>
+    /// <param name="platform">The machine's services; a headless platform when null.</param>
+    /// <param name="randomSeed">Seed of <see cref="Random"/>.</param>
+    public GameEngine(PrefsStore? prefs = null, IPlatform? platform = null, int randomSeed = 12345)
+    {
+        Current?.Dispose();
+        Platform = platform ?? new HeadlessPlatform();
+        Input = new InputQueue();
+        Prefs.Prefs.Store = prefs ?? new PrefsStore();
+        Time.Reset();
+        StaticStateReset?.Invoke();
+        Random = new Random(randomSeed);
+        Scenes = new SceneManager();
+        Tasks = new TaskRunner();
+        Tweens = new TweenRunner();
+        Registry = new ComponentRegistry();
+        Current = this;
+    }
+
+    /// <summary>The running engine, or null when none runs.</summary>
+    public static GameEngine? Current { get; private set; }
+
+    public SceneManager Scenes { get; }
+
+    /// <summary>The machine's services: screen, fonts, audio, clipboard, links.</summary>
+    public IPlatform Platform { get; }
+
+    /// <summary>This frame's input; the backend queues events between frames.</summary>
+    public InputQueue Input { get; }
+
+    public TaskRunner Tasks { get; }
+
+    public TweenRunner Tweens { get; }
+
+    /// <summary>The engine's seeded random source, so runs repeat exactly.</summary>
+    public Random Random { get; }
+
+    /// <summary>Systems run at fixed points of every frame (input before updates, drawing after).</summary>
+    public List<IFrameSystem> Systems { get; } = [];
+
+    /// <summary>Cameras and canvases that draw into each frame; they add and remove themselves.</summary>
+    public List<IDrawLayer> DrawLayers { get; } = [];
+
+    /// <summary>True once <see cref="Quit"/> or <see cref="Dispose"/> has run.</summary>
+    public bool HasQuit { get; private set; }
+
+    internal ComponentRegistry Registry { get; }
+
+    /// <summary>The running engine; throws when there is none.</summary>
+    public static GameEngine Require() => Current ?? throw new InvalidOperationException("No engine is running");
+
+    /// <summary>
+    /// One frame: time advances by <paramref name="realSeconds"/>, then input, updates, tasks, tweens,
+    /// late updates, scene loads and drawing.
+    /// </summary>
+    public void Step(float realSeconds)
+    {
+        if (HasQuit)
+        {
+            return;
+        }
+
+        Time.Advance(realSeconds);
+        Input.BeginFrame();
+        foreach (var s in Systems)
+        {
+            s.BeforeUpdate();
+        }
+
+        Registry.RunUpdate();
+        Tasks.StepAll();
+        Tweens.StepAll();
+        Registry.RunLateUpdate();
+        Scenes.StepLoads();
+        foreach (var s in Systems)
+        {
+            s.AfterLateUpdate();
+        }
+    }
+
+    /// <summary>Steps <paramref name="frames"/> frames of <paramref name="frameSeconds"/> each.</summary>
+    public void StepFrames(int frames, float frameSeconds = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            Step(frameSeconds);
+        }
+    }
+
+    /// <summary>Steps frames of <paramref name="frameSeconds"/> until <paramref name="seconds"/> of real time have passed.</summary>
+    public void RunFor(float seconds, float frameSeconds = 1f / 60f) =>
+        StepFrames((int)Math.Round(seconds / frameSeconds), frameSeconds);
+
+    /// <summary>Fills <paramref name="list"/> with this frame's commands: every draw layer, lowest order first.</summary>
+    public void BuildDrawList(DrawList list)
+    {
+        list.Clear();
+        var size = Platform.screenSize;
+        SortLayers();
+        foreach (var layer in DrawLayers)
+        {
+            layer.Draw(list, size);
+        }
+    }
+
+    /// <summary>Tells every component that the application was paused or resumed.</summary>
+    public void NotifyApplicationPause(bool paused)
+    {
+        foreach (var c in Scenes.AllComponents())
+        {
+            if (c.Alive)
+            {
+                c.OnApplicationPause(paused);
+            }
+        }
+    }
+
+    /// <summary>Tells every component the application quits, then destroys every scene.</summary>
+    public void Quit()
+    {
+        if (HasQuit)
+        {
+            return;
+        }
+
+        foreach (var c in Scenes.AllComponents())
+        {
+            if (c.Alive)
+            {
+                c.OnApplicationQuit();
+            }
+        }
+
+        HasQuit = true;
+        Scenes.UnloadAll();
+        Tasks.Clear();
+        Tweens.Clear();
+    }
+
+    public void Dispose()
+    {
+        Quit();
+        if (Current == this)
+        {
+            Current = null;
+        }
+    }
+
+    /// <summary>Insertion sort by draw order: stable, and free of allocation for the few layers a scene has.</summary>
+    private void SortLayers()
+    {
+        for (var i = 1; i < DrawLayers.Count; i++)
+        {
+            var layer = DrawLayers[i];
+            var j = i - 1;
+            while (j >= 0 && DrawLayers[j].drawOrder > layer.drawOrder)
+            {
+                DrawLayers[j + 1] = DrawLayers[j];
+                j--;
+            }
+
+            DrawLayers[j + 1] = layer;
+        }
+    }
+}
+
+/// <summary>A piece of the engine run at fixed points of each frame (input, UI events, drawing, audio).</summary>
+public interface IFrameSystem
+{
+    /// <summary>Runs after time advances, before any component updates.</summary>
+    void BeforeUpdate();
+
+    /// <summary>Runs after late updates and scene loads.</summary>
+    void AfterLateUpdate();
+}

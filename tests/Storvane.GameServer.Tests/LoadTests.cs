@@ -49,10 +49,10 @@ public sealed class LoadTests(ITestOutputHelper output)
                 using var response = await client.GetAsync("hello", token);
                 return await response.Content.ReadAsStringAsync(token) == "hello";
             },
-            ["saves"] = token => IsDone(client, "book/updateBookStatus",
+            ["saves"] = token => Answers(client, "book/updateBookStatus",
                 $"{savePrefix}%5B%7B%22dependency_key%22%3A%22load{Interlocked.Increment(ref saves)}%22%2C%22dependency_value%22%3A%22v%22%7D%5D",
-                token),
-            ["catalogue"] = token => IsDone(client, "book/getBookList", playerFields, token),
+                "\"result_code\":200", token),
+            ["catalogue"] = token => Answers(client, "book/getBookList", playerFields, "\"category_list\":[{", token),
         };
 
         var failures = 0;
@@ -103,15 +103,14 @@ public sealed class LoadTests(ITestOutputHelper output)
     private static string Form((string Name, string Value)[] fields) =>
         string.Join('&', fields.Select(field => $"{Uri.EscapeDataString(field.Name)}={Uri.EscapeDataString(field.Value)}"));
 
-    /// <summary>Posts the form; true when the answer is a normal one (no status code) with no refusal.</summary>
-    private static async Task<bool> IsDone(HttpClient client, string path, string form, CancellationToken token)
+    /// <summary>Posts the form; true when the answer succeeded and holds <paramref name="expected"/>.</summary>
+    private static async Task<bool> Answers(HttpClient client, string path, string form, string expected, CancellationToken token)
     {
         using var content = new ByteArrayContent(Encoding.UTF8.GetBytes(form));
         content.Headers.ContentType = new MediaTypeHeaderValue("application/x-www-form-urlencoded");
         using var response = await client.PostAsync(RunningServer.Api + path, content, token);
         var body = await response.Content.ReadAsStringAsync(token);
-        return response.IsSuccessStatusCode && !body.Contains("\"status_code\"", StringComparison.Ordinal)
-            && (!body.Contains("\"result_code\"", StringComparison.Ordinal) || body.Contains("\"result_code\":200", StringComparison.Ordinal));
+        return response.IsSuccessStatusCode && body.Contains(expected, StringComparison.Ordinal);
     }
 }
 

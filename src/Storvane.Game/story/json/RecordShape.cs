@@ -53,7 +53,7 @@ internal sealed class RecordShape
         var hint = 0;
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
-            if (reader.ValueTextEquals(TypeProperty))
+            if ((reader.ValueIsEscaped || reader.ValueSpan is [(byte)'$', ..]) && reader.ValueTextEquals(TypeProperty))
             {
                 reader.Skip();
                 continue;

@@ -21,6 +21,7 @@ public sealed class WindowHost : XnaGame
     private readonly WindowOptions options;
     private readonly GraphicsDeviceManager graphics;
     private readonly Stopwatch clock = new();
+    private readonly FramePacer pacer = new();
     private DrawList shown = new();
     private DrawList next = new();
     private InputPump? input;
@@ -32,7 +33,6 @@ public sealed class WindowHost : XnaGame
     private bool hasDrawn;
     private bool screenshotTaken;
     private double elapsed;
-    private int appliedFrameRate;
     private int appliedVSync = -1;
     private long ticks;
     private long drawn;
@@ -52,7 +52,8 @@ public sealed class WindowHost : XnaGame
         Window.Title = options.Title;
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
-        IsFixedTimeStep = true;
+        // The pacer holds the frame rate; the framework's fixed step would wake up every millisecond.
+        IsFixedTimeStep = false;
         InactiveSleepTime = TimeSpan.Zero;
         ApplyFrameRate();
     }
@@ -75,11 +76,12 @@ public sealed class WindowHost : XnaGame
         presenter = new SpriteBatch(GraphicsDevice);
         var pp = GraphicsDevice.PresentationParameters;
         Log.Info($"Window open: {pp.BackBufferWidth}×{pp.BackBufferHeight}, {GraphicsAdapter.DefaultAdapter.Description}");
-        clock.Start();
     }
 
     protected override void Update(GameTime gameTime)
     {
+        var dt = pacer.WaitForNextFrame(platform.targetFrameRate);
+        clock.Start();
         ticks++;
         ApplyFrameRate();
         if (input!.FullscreenRequested)
@@ -90,7 +92,6 @@ public sealed class WindowHost : XnaGame
 
         var resized = FitBackBuffer();
         input.Poll(area);
-        var dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
         elapsed += dt;
         engine.Step(dt);
         platform.UpdateAudio();
@@ -144,7 +145,7 @@ public sealed class WindowHost : XnaGame
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         var seconds = clock.Elapsed.TotalSeconds;
-        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Window closed after {seconds:F1} s: {ticks} frames stepped, {drawn} drawn"));
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Window closed after {seconds:F2} s: {ticks} frames stepped, {drawn} drawn"));
         engine.Quit();
         base.OnExiting(sender, args);
     }
@@ -187,12 +188,6 @@ public sealed class WindowHost : XnaGame
 
     private void ApplyFrameRate()
     {
-        if (platform.targetFrameRate != appliedFrameRate)
-        {
-            appliedFrameRate = platform.targetFrameRate;
-            TargetElapsedTime = TimeSpan.FromSeconds(1.0 / appliedFrameRate);
-        }
-
         var vsync = platform.vSyncCount > 0 ? 1 : 0;
         if (vsync != appliedVSync)
         {

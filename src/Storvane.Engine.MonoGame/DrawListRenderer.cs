@@ -99,11 +99,14 @@ internal sealed class DrawListRenderer : IDisposable
         scissored.Dispose();
     }
 
+    /// <summary>A straight-alpha colour as the premultiplied bytes the blending expects, rounded to the nearest step.</summary>
     internal static XnaColor Premultiply(EngineColor c)
     {
         var a = Mathf.Clamp01(c.a);
-        return new XnaColor(Mathf.Clamp01(c.r) * a, Mathf.Clamp01(c.g) * a, Mathf.Clamp01(c.b) * a, a);
+        return new XnaColor(Byte(Mathf.Clamp01(c.r) * a), Byte(Mathf.Clamp01(c.g) * a), Byte(Mathf.Clamp01(c.b) * a), Byte(a));
     }
+
+    private static int Byte(float v) => (int)MathF.Round(v * 255f);
 
     private void Quad(in DrawCommand c)
     {

@@ -11,7 +11,8 @@ namespace Storvane.Engine.MonoGame;
 /// <summary>
 /// The desktop window. Each tick it feeds input to the engine, steps one frame and builds the frame's
 /// draw list; a list equal to the last one drawn is neither drawn nor presented, so a still scene costs
-/// almost nothing. Frames are drawn into a render target (the 16:9 design area centred, black bars
+/// almost nothing (the last frame is shown again for a few frames after a change, a resize or a return
+/// to the window, for window systems that settle late). Frames are drawn into a render target (the 16:9 design area centred, black bars
 /// around it) and then presented, so a screenshot reads exactly what the player sees.
 /// </summary>
 public sealed class WindowHost : XnaGame
@@ -29,7 +30,11 @@ public sealed class WindowHost : XnaGame
     private SpriteBatch? presenter;
     private RenderTarget2D? frame;
     private Rectangle area;
+    /// <summary>Frames after a change during which the last drawn frame is presented again.</summary>
+    private const int SettleFrames = 15;
+
     private bool pendingDraw;
+    private int presentFrames;
     private bool hasDrawn;
     private bool screenshotTaken;
     private double elapsed;
@@ -55,6 +60,7 @@ public sealed class WindowHost : XnaGame
         // The pacer holds the frame rate; the framework's fixed step would wake up every millisecond.
         IsFixedTimeStep = false;
         InactiveSleepTime = TimeSpan.Zero;
+        Activated += (_, _) => presentFrames = SettleFrames;
         ApplyFrameRate();
     }
 
@@ -108,7 +114,7 @@ public sealed class WindowHost : XnaGame
             pendingDraw = true;
         }
 
-        if (!pendingDraw)
+        if (!pendingDraw && presentFrames == 0)
         {
             SuppressDraw();
             TakeScreenshotWhenDue();
@@ -122,22 +128,35 @@ public sealed class WindowHost : XnaGame
         var height = Math.Max(1, device.PresentationParameters.BackBufferHeight);
         if (frame == null || frame.Width != width || frame.Height != height)
         {
+            pendingDraw = true;
             frame?.Dispose();
             frame = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         }
 
-        device.SetRenderTarget(frame);
-        device.Viewport = new Viewport(0, 0, width, height);
-        device.Clear(XnaColor.Black);
-        renderer!.Render(shown, frame, area);
+        if (pendingDraw)
+        {
+            device.SetRenderTarget(frame);
+            device.Viewport = new Viewport(0, 0, width, height);
+            device.Clear(XnaColor.Black);
+            renderer!.Render(shown, frame, area);
+            pendingDraw = false;
+            presentFrames = SettleFrames;
+            drawn++;
+        }
+        else
+        {
+            presentFrames--;
+        }
+
         device.SetRenderTarget(null);
+
+        // Setting a viewport makes software GL look at the window's size again (its first size can be stale).
+        device.Viewport = new Viewport(0, 0, 1, 1);
         device.Viewport = new Viewport(0, 0, width, height);
         presenter!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp);
         presenter.Draw(frame, Vector2.Zero, XnaColor.White);
         presenter.End();
-        pendingDraw = false;
         hasDrawn = true;
-        drawn++;
         base.Draw(gameTime);
         TakeScreenshotWhenDue();
     }

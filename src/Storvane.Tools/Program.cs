@@ -5,7 +5,12 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("usage: storvane-tools <command> ...");
-        return args.Length == 0 ? 1 : 0;
+        switch (args.FirstOrDefault())
+        {
+            case "build-content": return BuildContentCommand.Run(args[1..], ScriptLinters.None, Console.Out, Console.Error);
+            default:
+                Console.Error.WriteLine("usage: storvane-tools <command> ...");
+                return args.Length == 0 ? 1 : 0;
+        }
     }
 }

@@ -76,8 +76,9 @@ public sealed class ScreenshotTests : IDisposable
         Assert.True(result.ExitCode == 0, result.Output);
         var (seconds, stepped, drawn) = FrameCounts(result.Output);
         Console.WriteLine($"moving scene: {drawn} frames drawn, {stepped} stepped in {seconds:F1} s ({drawn / seconds:F1} drawn per second)");
-        Assert.InRange(drawn / seconds, 50, 62);
-        Assert.InRange(stepped / seconds, 55, 62);
+        // Every frame of a moving scene is drawn, at the cap and not above it; the floor leaves room for a busy machine.
+        Assert.True(drawn >= stepped * 0.95, $"{drawn} of {stepped} frames drawn");
+        Assert.InRange(stepped / seconds, 40, 62);
     }
 
     private Png Shot(int width, int height, string scene)

@@ -47,6 +47,7 @@ public class BundleCacheBenchmarks
     public int ReadAllBytes() => File.ReadAllBytes(cachedFile).Length;
 
     [Benchmark(Description = "Load the bundle from the cache")]
+    [Budget(TimesBaseline = 2)]
     public int LoadFromCache()
     {
         var bytes = cache.TryRead(Location, hash)!.Value;

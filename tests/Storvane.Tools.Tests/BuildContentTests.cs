@@ -2,7 +2,10 @@ using System.Numerics;
 using System.Text.Json;
 using Storvane.Engine.Content;
 using Storvane.Engine.Rendering;
+using Storvane.Engine.Scenes;
 using Storvane.Engine.Tests.Content;
+using Storvane.Game.story;
+using Storvane.Game.story.json;
 using Storvane.Tools;
 
 namespace Storvane.Tools.Tests;
@@ -19,6 +22,12 @@ public sealed class BuildContentTests : IDisposable
 
     public BuildContentTests()
     {
+        // The builder reads every script as the game will; until the game has its paywall command, a stand-in reads the fixture's.
+        if (ScriptTypes.FindCommand(nameof(PaywallCommand)) == null)
+        {
+            ScriptTypes.RegisterCommand(typeof(PaywallCommand));
+        }
+
         Source("book/bk1_ch1", """{"dependencies": ["shared/art", "affinity"], "sprites": {"bg": {"pivot": [0.5, 0], "pixelsPerUnit": 50}}}""",
             ("bk1_ch1.json", TestAssets.Json(Script)), ("bg.png", TestAssets.Png(4, 4)));
         Source("shared/art", """{"dependencies": ["shared/sound"]}""", ("face.png", TestAssets.Png(2, 2)));
@@ -70,7 +79,7 @@ public sealed class BuildContentTests : IDisposable
         { "affinity/notes.txt", "todo", "affinity/notes.txt: unreadable asset: only PNG, WAV, OGG and JSON files can be assets" },
         { "shared/sound/bundle.json", """{"dependencies": ["book/bk1_ch1"]}""", "its dependencies lead back to it" },
         { "affinity/bundle.json", """{"dependancies": []}""", "affinity/bundle.json: unknown setting \"dependancies\"" },
-        { "book/bk1_ch1/bk1_ch1.json", """{"commandBlocks": [{"ID": 1, "commands": [{"$type": "PaywallCommand", "amount": "lots"}]}]}""", "book/bk1_ch1/bk1_ch1.json: a PaywallCommand's \"amount\" must be a whole number" },
+        { "book/bk1_ch1/bk1_ch1.json", """{"commandBlocks": [{"ID": 1, "commands": [{"$type": "PaywallCommand", "amount": "lots"}]}]}""", "book/bk1_ch1/bk1_ch1.json:row 1 (index 0), command 0 (PaywallCommand), field \"amount\": expected a whole number, found \"lots\"" },
         { "shared/bundle.json", "{}", "shared: a bundle cannot hold another bundle's folder ('shared/art')" },
         { "1.0.0/bundle.json", "{}", "1.0.0: this name is taken by the version's manifest" },
         { "bad name/bundle.json", "{}", "cannot name a bundle" },
@@ -143,6 +152,19 @@ public sealed class BuildContentTests : IDisposable
         foreach (var (name, bytes) in files)
         {
             File.WriteAllBytes(Path.Combine(folder, name), bytes);
+        }
+    }
+
+    /// <summary>The fields of the paywall command that the fixture's scripts hold.</summary>
+    public sealed class PaywallCommand : Command
+    {
+        public int amount = 100;
+        public int bookID;
+        public int chapterID;
+        public int rowID;
+
+        public override void Execute(Component host)
+        {
         }
     }
 

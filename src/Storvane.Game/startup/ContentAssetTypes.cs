@@ -1,4 +1,5 @@
 using Storvane.Engine.Content;
+using Storvane.Game.story.json;
 
 namespace Storvane.Game.startup;
 
@@ -15,6 +16,7 @@ public static class ContentAssetTypes
     public static void Register()
     {
         AssetTypeDetector.RegisterShape(DialogueScript, json => AssetTypeDetector.HasArray(json, "commandBlocks"));
+        AssetLoaders.Register(DialogueScript, c => ScriptReader.Read(c.bytes, $"{c.bundleName}/{c.entry.path}", c.assets));
         AssetTypeDetector.RegisterShape(ChapterNames, json => AssetTypeDetector.HasArray(json, "Names"));
     }
 }

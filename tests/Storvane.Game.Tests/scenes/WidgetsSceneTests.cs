@@ -116,7 +116,7 @@ public sealed class WidgetsSceneTests : IDisposable
     }
 
     [Fact]
-    public void Once_the_sections_have_faded_in_the_screen_stands_still()
+    public void Once_the_sections_have_faded_in_the_screen_stands_still_and_allocates_nothing()
     {
         Load();
         var first = new DrawList();
@@ -136,6 +136,14 @@ public sealed class WidgetsSceneTests : IDisposable
         }
 
         Assert.Equal(0, engine.Tweens.Count);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            engine.Step(1f / 60f);
+            engine.BuildDrawList(next);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private void Load()

@@ -202,7 +202,6 @@ public static class WidgetsScene
 
         var viewport = UiKit.Rect(section, "Viewport").At(0f, 52f, 1800f, 316f);
         viewport.sceneObject.AddComponent<Image>().color = Color.Clear;
-        viewport.sceneObject.AddComponent<RectMask>();
         var scroll = viewport.sceneObject.AddComponent<ScrollRect>();
         var content = UiKit.Rect(viewport, "Content");
         content.anchorMin = content.anchorMax = content.pivot = new Vector2(0f, 0.5f);

@@ -1,8 +1,13 @@
 namespace Storvane.Benchmarks;
 
-/// <summary>The most a benchmark may take per operation, printed beside its figure.</summary>
+/// <summary>
+/// The budget of a benchmark: a mean time in milliseconds, or a ratio to the baseline of its class.
+/// The figures are printed beside the baseline once the run is over.
+/// </summary>
 [AttributeUsage(AttributeTargets.Method)]
-public sealed class BudgetAttribute(double microseconds) : Attribute
+public sealed class BudgetAttribute : Attribute
 {
-    public double microseconds { get; } = microseconds;
+    public double Milliseconds { get; init; }
+
+    public double TimesBaseline { get; init; }
 }

@@ -12,10 +12,10 @@ namespace Storvane.Benchmarks;
 
 /// <summary>
 /// A 500-character paragraph with markup (bold, italics, colours, a size change and inline gems) in
-/// a story-sized label: laid out again from its text, and drawn unchanged. Glyph metrics come from a
-/// per-size glyph table as a real font's cache serves them once the size has been rasterised.
+/// a story-sized label: laid out again from its text (budget 50 µs), and drawn unchanged. Baseline:
+/// the same characters without markup. Glyph metrics come from a per-size glyph table, as a real
+/// font's cache serves them once the size has been rasterised.
 /// </summary>
-[Config(typeof(BudgetConfig))]
 [MemoryDiagnoser]
 public class LabelLayoutBenchmarks
 {
@@ -25,6 +25,7 @@ public class LabelLayoutBenchmarks
 
     private GameEngine? engine;
     private TextLabel? label;
+    private TextLabel? plain;
     private DrawList? list;
 
     [GlobalSetup]
@@ -37,6 +38,10 @@ public class LabelLayoutBenchmarks
         label.lineSpacing = UiType.StoryLineSpacing;
         label.rectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(1600, 900));
         label.ForceMeshUpdate();
+        plain = UiKit.Label(canvas.transform, "Plain", PlainText(label), UiType.Story);
+        plain.lineSpacing = UiType.StoryLineSpacing;
+        plain.rectTransform.Place(new Vector2(0.5f), Vector2.Zero, new Vector2(1600, 900));
+        plain.sceneObject.SetActive(false);
         list = new DrawList();
         if (label.characterCount < 500)
         {
@@ -47,9 +52,17 @@ public class LabelLayoutBenchmarks
     [GlobalCleanup]
     public void Cleanup() => engine?.Dispose();
 
+    /// <summary>Parse and lay out the same characters without any markup.</summary>
+    [Benchmark(Baseline = true)]
+    public int RelayoutPlainText()
+    {
+        plain!.ForceMeshUpdate();
+        return plain.textInfo.lineCount;
+    }
+
     /// <summary>Parse and lay out the whole paragraph again.</summary>
     [Benchmark]
-    [Budget(50)]
+    [Budget(Milliseconds = 0.05)]
     public int Relayout()
     {
         label!.ForceMeshUpdate();
@@ -62,6 +75,20 @@ public class LabelLayoutBenchmarks
     {
         engine!.BuildDrawList(list!);
         return list!.Count;
+    }
+
+    /// <summary>The characters <paramref name="rich"/> lays out, as plain text (a sprite becomes one letter).</summary>
+    private static string PlainText(TextLabel rich)
+    {
+        var info = rich.textInfo;
+        var chars = new char[info.characterCount];
+        for (var i = 0; i < chars.Length; i++)
+        {
+            var c = info.characterInfo[i];
+            chars[i] = c.sprite != null ? 'o' : (char)c.character;
+        }
+
+        return new string(chars);
     }
 
     private static string Paragraph()

@@ -6,13 +6,24 @@ namespace Storvane.Desktop;
 public sealed record DesktopOptions
 {
     public const string Usage = """
-        usage: Storvane [--data-dir DIR] [--screenshot FILE --after SECONDS]
+        usage: Storvane [--scene NAME] [--data-dir DIR] [--size WxH] [--font FILE] [--screenshot FILE --after SECONDS]
+          --scene NAME         the scene to open (default: Login)
           --data-dir DIR       where preferences, logs and caches live (default: $XDG_DATA_HOME/storvane)
+          --size WxH           the window's size at start (default 1280x720)
+          --font FILE          a TrueType font to use instead of DejaVu Sans
           --screenshot FILE    write a PNG of the window after --after seconds, then exit
           --after SECONDS      when to take the screenshot (default 1)
         """;
 
+    public string Scene { get; init; } = "Login";
+
     public string DataDir { get; init; } = DefaultDataDir();
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public string? FontPath { get; init; }
 
     public string? ScreenshotPath { get; init; }
 
@@ -28,7 +39,10 @@ public sealed record DesktopOptions
             string Value() => i + 1 < args.Count ? args[++i] : throw new ArgumentException($"{arg} needs a value");
             options = arg switch
             {
+                "--scene" => options with { Scene = Value() },
                 "--data-dir" => options with { DataDir = Path.GetFullPath(Value()) },
+                "--size" => Size(options, Value()),
+                "--font" => options with { FontPath = Path.GetFullPath(Value()) },
                 "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(Value()) },
                 "--after" => options with { ScreenshotAfter = Seconds(Value()) },
                 _ => throw new ArgumentException($"unknown option '{arg}'"),
@@ -36,6 +50,17 @@ public sealed record DesktopOptions
         }
 
         return options;
+    }
+
+    private static DesktopOptions Size(DesktopOptions options, string text)
+    {
+        var parts = text.Split('x');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 320 and <= 7680 && h is >= 200 and <= 4320
+            ? options with { Width = w, Height = h }
+            : throw new ArgumentException($"--size needs WIDTHxHEIGHT between 320x200 and 7680x4320, not '{text}'");
     }
 
     private static double Seconds(string text) =>

@@ -4,7 +4,7 @@ using Storvane.Engine.Prefs;
 
 namespace Storvane.Desktop;
 
-/// <summary>The desktop game: opens the window on the login scene.</summary>
+/// <summary>The desktop game: opens the window on the login scene, or on the scene asked for.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -13,6 +13,10 @@ public static class Program
         try
         {
             options = DesktopOptions.Parse(args);
+            if (!SceneCatalog.Names.Contains(options.Scene, StringComparer.Ordinal))
+            {
+                throw new ArgumentException($"there is no scene '{options.Scene}'; the scenes are {string.Join(", ", SceneCatalog.Names)}");
+            }
         }
         catch (ArgumentException e)
         {
@@ -25,16 +29,25 @@ public static class Program
         Log.OpenFile(Path.Combine(options.DataDir, "logs", "storvane.log"));
         try
         {
-            using var engine = new GameEngine(new PrefsStore(options.DataDir));
-            engine.Scenes.Register("Login", _ => { });
-            engine.Scenes.LoadScene("Login");
-            using var window = new WindowHost(engine, new WindowOptions
+            using var platform = new MonoGamePlatform(new PlatformOptions { FontPath = options.FontPath });
+            using var engine = new GameEngine(new PrefsStore(options.DataDir), platform);
+            SceneCatalog.Register(engine.Scenes);
+            engine.Scenes.LoadScene(options.Scene);
+            Log.Info($"Scene '{options.Scene}' loaded");
+            using var window = new WindowHost(engine, platform, new WindowOptions
             {
+                Width = options.Width,
+                Height = options.Height,
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotAfter = options.ScreenshotAfter,
             });
             window.Run();
             return 0;
+        }
+        catch (FileNotFoundException e)
+        {
+            Log.Error($"Storvane cannot start: {e.Message}");
+            return 1;
         }
         catch (Exception e)
         {

@@ -1,67 +1,123 @@
+using System.Diagnostics;
+using System.Globalization;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
-using Microsoft.Xna.Framework.Input;
+using Storvane.Engine.Rendering;
 using XnaColor = Microsoft.Xna.Framework.Color;
 using XnaGame = Microsoft.Xna.Framework.Game;
 
 namespace Storvane.Engine.MonoGame;
 
 /// <summary>
-/// The desktop window: steps the engine at a fixed frame rate, draws each frame into a render target
-/// and presents it, so a screenshot reads exactly what the player sees.
+/// The desktop window. Each tick it feeds input to the engine, steps one frame and builds the frame's
+/// draw list; a list equal to the last one drawn is neither drawn nor presented, so a still scene costs
+/// almost nothing (the last frame is shown again for a few frames after a change, a resize or a return
+/// to the window, for window systems that settle late). Frames are drawn into a render target (the 16:9 design area centred, black bars
+/// around it) and then presented, so a screenshot reads exactly what the player sees.
 /// </summary>
 public sealed class WindowHost : XnaGame
 {
     private readonly GameEngine engine;
+    private readonly MonoGamePlatform platform;
     private readonly WindowOptions options;
     private readonly GraphicsDeviceManager graphics;
+    private readonly Stopwatch clock = new();
+    private readonly FramePacer pacer = new();
+    private DrawList shown = new();
+    private DrawList next = new();
+    private InputPump? input;
+    private DrawListRenderer? renderer;
+    private SpriteBatch? presenter;
     private RenderTarget2D? frame;
-    private SpriteBatch? batch;
-    private double elapsed;
-    private bool wasF11Down;
+    private Rectangle area;
+    /// <summary>Frames after a change during which the last drawn frame is presented again.</summary>
+    private const int SettleFrames = 15;
 
-    public WindowHost(GameEngine engine, WindowOptions options)
+    private bool pendingDraw;
+    private int presentFrames;
+    private bool hasDrawn;
+    private bool screenshotTaken;
+    private double elapsed;
+    private int appliedVSync = -1;
+    private long ticks;
+    private long drawn;
+
+    public WindowHost(GameEngine engine, MonoGamePlatform platform, WindowOptions options)
     {
         this.engine = engine;
+        this.platform = platform;
         this.options = options;
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = options.Width,
             PreferredBackBufferHeight = options.Height,
+            HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = false,
         };
         Window.Title = options.Title;
         Window.AllowUserResizing = true;
         IsMouseVisible = true;
-        IsFixedTimeStep = true;
-        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / options.FramesPerSecond);
+        // The pacer holds the frame rate; the framework's fixed step would wake up every millisecond.
+        IsFixedTimeStep = false;
+        InactiveSleepTime = TimeSpan.Zero;
+        Activated += (_, _) => presentFrames = SettleFrames;
+        ApplyFrameRate();
     }
 
-    /// <summary>Colour the frame is cleared to before anything is drawn.</summary>
-    public XnaColor ClearColor { get; set; } = new(0xFF, 0xF6, 0xEE);
+    /// <summary>Frames drawn and presented since the window opened.</summary>
+    public long FramesDrawn => drawn;
+
+    /// <summary>Engine frames stepped since the window opened.</summary>
+    public long FramesStepped => ticks;
+
+    protected override void Initialize()
+    {
+        input = new InputPump(Window, engine.Input);
+        base.Initialize();
+    }
 
     protected override void LoadContent()
     {
-        batch = new SpriteBatch(GraphicsDevice);
-        AudioProbe.Check();
+        renderer = new DrawListRenderer(GraphicsDevice, platform.Fonts);
+        presenter = new SpriteBatch(GraphicsDevice);
+        var pp = GraphicsDevice.PresentationParameters;
+        Log.Info($"Window open: {pp.BackBufferWidth}×{pp.BackBufferHeight}, {GraphicsAdapter.DefaultAdapter.Description}");
     }
 
     protected override void Update(GameTime gameTime)
     {
-        var keys = Keyboard.GetState();
-        var f11 = keys.IsKeyDown(Keys.F11);
-        if (f11 && !wasF11Down)
+        var dt = pacer.WaitForNextFrame(platform.targetFrameRate);
+        clock.Start();
+        ticks++;
+        ApplyFrameRate();
+        if (input!.FullscreenRequested)
         {
+            input.FullscreenRequested = false;
             graphics.ToggleFullScreen();
         }
 
-        wasF11Down = f11;
-        var dt = (float)gameTime.ElapsedGameTime.TotalSeconds;
+        var resized = FitBackBuffer();
+        input.Poll(area);
         elapsed += dt;
         engine.Step(dt);
+        platform.UpdateAudio();
         if (engine.HasQuit)
         {
             Exit();
+            return;
+        }
+
+        engine.BuildDrawList(next);
+        if (resized || !hasDrawn || !next.SameAs(shown))
+        {
+            (shown, next) = (next, shown);
+            pendingDraw = true;
+        }
+
+        if (!pendingDraw && presentFrames == 0)
+        {
+            SuppressDraw();
+            TakeScreenshotWhenDue();
         }
     }
 
@@ -72,26 +128,43 @@ public sealed class WindowHost : XnaGame
         var height = Math.Max(1, device.PresentationParameters.BackBufferHeight);
         if (frame == null || frame.Width != width || frame.Height != height)
         {
+            pendingDraw = true;
             frame?.Dispose();
             frame = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         }
 
-        device.SetRenderTarget(frame);
-        device.Clear(ClearColor);
-        device.SetRenderTarget(null);
-        batch!.Begin(SpriteSortMode.Immediate, BlendState.Opaque);
-        batch.Draw(frame, Vector2.Zero, XnaColor.White);
-        batch.End();
-
-        if (options.ScreenshotPath != null && elapsed >= options.ScreenshotAfter)
+        if (pendingDraw)
         {
-            Screenshot.Save(frame, options.ScreenshotPath);
-            Exit();
+            device.SetRenderTarget(frame);
+            device.Viewport = new Viewport(0, 0, width, height);
+            device.Clear(XnaColor.Black);
+            renderer!.Render(shown, frame, area);
+            pendingDraw = false;
+            presentFrames = SettleFrames;
+            drawn++;
         }
+        else
+        {
+            presentFrames--;
+        }
+
+        device.SetRenderTarget(null);
+
+        // Setting a viewport makes software GL look at the window's size again (its first size can be stale).
+        device.Viewport = new Viewport(0, 0, 1, 1);
+        device.Viewport = new Viewport(0, 0, width, height);
+        presenter!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp);
+        presenter.Draw(frame, Vector2.Zero, XnaColor.White);
+        presenter.End();
+        hasDrawn = true;
+        base.Draw(gameTime);
+        TakeScreenshotWhenDue();
     }
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        var seconds = clock.Elapsed.TotalSeconds;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Window closed after {seconds:F2} s: {ticks} frames stepped, {drawn} drawn"));
         engine.Quit();
         base.OnExiting(sender, args);
     }
@@ -101,9 +174,59 @@ public sealed class WindowHost : XnaGame
         if (disposing)
         {
             frame?.Dispose();
-            batch?.Dispose();
+            presenter?.Dispose();
+            renderer?.Dispose();
         }
 
         base.Dispose(disposing);
+    }
+
+    /// <summary>Keeps the back buffer the size of the window and the design area fitted inside it; true when either changed.</summary>
+    private bool FitBackBuffer()
+    {
+        var client = Window.ClientBounds;
+        var pp = GraphicsDevice.PresentationParameters;
+        if (client.Width > 0 && client.Height > 0 && (client.Width != pp.BackBufferWidth || client.Height != pp.BackBufferHeight) && !graphics.IsFullScreen)
+        {
+            graphics.PreferredBackBufferWidth = client.Width;
+            graphics.PreferredBackBufferHeight = client.Height;
+            graphics.ApplyChanges();
+        }
+
+        var fit = Letterbox.FitPixels(new System.Numerics.Vector2(pp.BackBufferWidth, pp.BackBufferHeight));
+        var fitted = new Rectangle((int)fit.x, (int)fit.y, Math.Max(1, (int)fit.width), Math.Max(1, (int)fit.height));
+        if (fitted == area)
+        {
+            return false;
+        }
+
+        area = fitted;
+        platform.screenSize = new System.Numerics.Vector2(area.Width, area.Height);
+        return true;
+    }
+
+    private void ApplyFrameRate()
+    {
+        var vsync = platform.vSyncCount > 0 ? 1 : 0;
+        if (vsync != appliedVSync)
+        {
+            var first = appliedVSync < 0;
+            appliedVSync = vsync;
+            graphics.SynchronizeWithVerticalRetrace = vsync == 1;
+            if (!first)
+            {
+                graphics.ApplyChanges();
+            }
+        }
+    }
+
+    private void TakeScreenshotWhenDue()
+    {
+        if (options.ScreenshotPath != null && frame != null && !screenshotTaken && elapsed >= options.ScreenshotAfter)
+        {
+            screenshotTaken = true;
+            Screenshot.Save(frame, options.ScreenshotPath);
+            Exit();
+        }
     }
 }

@@ -4,20 +4,19 @@ using System.Text;
 namespace Storvane.Desktop.Tests;
 
 /// <summary>Runs the desktop app as a child process with no display and no sound card.</summary>
-internal static class DesktopApp
+internal sealed class DesktopApp : IDisposable
 {
-    public sealed record Result(int ExitCode, string Output);
+    private readonly StringBuilder output = new();
 
-    public static Result Run(TimeSpan timeout, params string[] args)
+    private DesktopApp(params string[] args)
     {
-        var dll = Path.Combine(AppContext.BaseDirectory, "Storvane.dll");
         var info = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(dll);
+        info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Storvane.dll"));
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);
@@ -25,24 +24,74 @@ internal static class DesktopApp
 
         info.Environment["SDL_VIDEODRIVER"] = "offscreen";
         info.Environment["ALSOFT_DRIVERS"] = "null";
-        var output = new StringBuilder();
-        using var process = new Process { StartInfo = info };
-        process.OutputDataReceived += (_, e) => Append(output, e.Data);
-        process.ErrorDataReceived += (_, e) => Append(output, e.Data);
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The desktop app did not exit within {timeout}:\n{output}");
-        }
-
-        process.WaitForExit();
-        return new Result(process.ExitCode, output.ToString());
+        Process = new Process { StartInfo = info };
+        Process.OutputDataReceived += (_, e) => Append(e.Data);
+        Process.ErrorDataReceived += (_, e) => Append(e.Data);
+        Process.Start();
+        Process.BeginOutputReadLine();
+        Process.BeginErrorReadLine();
     }
 
-    private static void Append(StringBuilder output, string? line)
+    public sealed record Result(int ExitCode, string Output);
+
+    public Process Process { get; }
+
+    public string Output
+    {
+        get
+        {
+            lock (output)
+            {
+                return output.ToString();
+            }
+        }
+    }
+
+    public static DesktopApp Start(params string[] args) => new(args);
+
+    public static Result Run(TimeSpan timeout, params string[] args)
+    {
+        using var app = new DesktopApp(args);
+        return app.WaitForExit(timeout);
+    }
+
+    public void WaitForLine(string text, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!Output.Contains(text, StringComparison.Ordinal))
+        {
+            if (clock.Elapsed > timeout || Process.HasExited)
+            {
+                throw new TimeoutException($"The desktop app did not print '{text}':\n{Output}");
+            }
+
+            Thread.Sleep(50);
+        }
+    }
+
+    public Result WaitForExit(TimeSpan timeout)
+    {
+        if (!Process.WaitForExit(timeout))
+        {
+            Process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The desktop app did not exit within {timeout}:\n{Output}");
+        }
+
+        Process.WaitForExit();
+        return new Result(Process.ExitCode, Output);
+    }
+
+    public void Dispose()
+    {
+        if (!Process.HasExited)
+        {
+            Process.Kill(entireProcessTree: true);
+        }
+
+        Process.Dispose();
+    }
+
+    private void Append(string? line)
     {
         if (line == null)
         {

@@ -1,3 +1,9 @@
+using System.Globalization;
+using System.Numerics;
+using Storvane.Desktop.Showcase;
+using Storvane.Engine;
+using Storvane.Engine.Rendering;
+
 namespace Storvane.Desktop.Tests;
 
 public sealed class ScreenshotTests : IDisposable
@@ -6,25 +12,94 @@ public sealed class ScreenshotTests : IDisposable
 
     public void Dispose() => Directory.Delete(dataDir, recursive: true);
 
-    [Fact]
-    public void The_app_writes_a_screenshot_of_its_window_without_a_display_and_exits()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1000, 800)]
+    [InlineData(1600, 600)]
+    public void The_sprite_scene_draws_the_rose_square_where_the_camera_puts_it_with_black_bars_outside_16_by_9(int width, int height)
     {
-        var shot = Path.Combine(dataDir, "shot.png");
-        var result = DesktopApp.Run(TimeSpan.FromSeconds(60), "--data-dir", dataDir, "--screenshot", shot, "--after", "1");
+        var png = Shot(width, height, "sprites");
 
-        Assert.True(result.ExitCode == 0, result.Output);
-        var png = Png.Load(shot);
-        Assert.Equal((1280, 720), (png.Width, png.Height));
-        Assert.Equal(((byte)0xFF, (byte)0xF6, (byte)0xEE), png.Pixel(640, 360));
+        Assert.Equal((width, height), (png.Width, png.Height));
+        Assert.True(png.DistinctColours() > 200, "the frame is not blank");
+        var area = Letterbox.FitPixels(new Vector2(width, height));
+        var unit = area.height / 10.8f;
+        Vector2 Screen(Vector2 world) => new(area.x + (area.width / 2f) + (world.X * unit), area.y + (area.height / 2f) - (world.Y * unit));
+
+        AssertColour(RenderingShowcase.Rose, png, Screen(RenderingShowcase.RoseSquareAt));
+        AssertColour(RenderingShowcase.Cream, png, Screen(new Vector2(4.5f, -4f)));
+        if (area.y > 0)
+        {
+            AssertColour(Color.Black, png, new Vector2(width / 2f, area.y / 2f));
+            AssertColour(Color.Black, png, new Vector2(width / 2f, height - 1 - (area.y / 2f)));
+        }
+
+        if (area.x > 0)
+        {
+            AssertColour(Color.Black, png, new Vector2(area.x / 2f, height / 2f));
+        }
+
         Assert.True(File.Exists(Path.Combine(dataDir, "logs", "storvane.log")));
     }
 
     [Fact]
-    public void Bad_arguments_are_refused_with_the_usage()
+    public void Glyphs_stand_on_the_baseline_one_ascent_below_their_position()
+    {
+        var png = Shot(1920, 1080, "sprites");
+
+        // The first line, DejaVu Sans at 40 px from (80, 760): baseline 760 + 0.928 × 40, capital S 0.729 × 40 tall.
+        var ink = Enumerable.Range(700, 110).Where(y => Enumerable.Range(80, 24).Any(x => png.Pixel(x, y).R < 160)).ToArray();
+        Assert.InRange(ink.Max(), 796, 799);
+        Assert.InRange(ink.Min(), 766, 769);
+    }
+
+    [Fact]
+    public void Bad_arguments_and_unknown_scenes_are_refused_with_the_usage()
     {
         var result = DesktopApp.Run(TimeSpan.FromSeconds(30), "--after", "soon");
         Assert.Equal(2, result.ExitCode);
         Assert.Contains("--after needs a number of seconds", result.Output, StringComparison.Ordinal);
         Assert.Contains("usage:", result.Output, StringComparison.Ordinal);
+
+        result = DesktopApp.Run(TimeSpan.FromSeconds(30), "--scene", "Nowhere");
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("there is no scene 'Nowhere'; the scenes are Login, sprites, particles", result.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_moving_scene_draws_at_the_frame_rate_cap()
+    {
+        var shot = Path.Combine(dataDir, "moving.png");
+        var result = DesktopApp.Run(TimeSpan.FromSeconds(60), "--data-dir", dataDir, "--scene", "particles", "--screenshot", shot, "--after", "4");
+
+        Assert.True(result.ExitCode == 0, result.Output);
+        var (seconds, stepped, drawn) = FrameCounts(result.Output);
+        Console.WriteLine($"moving scene: {drawn} frames drawn, {stepped} stepped in {seconds:F1} s ({drawn / seconds:F1} drawn per second)");
+        // Every frame of a moving scene is drawn, at the cap and not above it; the floor leaves room for a busy machine.
+        Assert.True(drawn >= stepped * 0.95, $"{drawn} of {stepped} frames drawn");
+        Assert.InRange(stepped / seconds, 40, 62);
+    }
+
+    private Png Shot(int width, int height, string scene)
+    {
+        var shot = Path.Combine(dataDir, $"{scene}-{width}x{height}.png");
+        var result = DesktopApp.Run(TimeSpan.FromSeconds(60), "--data-dir", dataDir, "--scene", scene, "--size", $"{width}x{height}", "--screenshot", shot, "--after", "0.5");
+        Assert.True(result.ExitCode == 0, result.Output);
+        return Png.Load(shot);
+    }
+
+    internal static (double seconds, long stepped, long drawn) FrameCounts(string output)
+    {
+        var line = output.Split('\n').Single(l => l.Contains("Window closed after", StringComparison.Ordinal));
+        var words = line[(line.IndexOf("after ", StringComparison.Ordinal) + 6)..].Split(' ', ',', ':').Where(w => w.Length > 0).ToArray();
+        return (double.Parse(words[0], CultureInfo.InvariantCulture), long.Parse(words[2], CultureInfo.InvariantCulture), long.Parse(words[5], CultureInfo.InvariantCulture));
+    }
+
+    private static void AssertColour(Color expected, Png png, Vector2 at)
+    {
+        var (r, g, b) = png.Pixel((int)at.X, (int)at.Y);
+        var e = (R: (int)MathF.Round(expected.r * 255), G: (int)MathF.Round(expected.g * 255), B: (int)MathF.Round(expected.b * 255));
+        Assert.True(Math.Abs(r - e.R) <= 3 && Math.Abs(g - e.G) <= 3 && Math.Abs(b - e.B) <= 3, $"pixel {at} is ({r}, {g}, {b}), expected {expected.ToHex()}");
     }
 }

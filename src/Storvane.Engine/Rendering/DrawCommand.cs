@@ -17,6 +17,15 @@ public enum DrawKind : byte
 
     /// <summary>End the innermost clip.</summary>
     PopClip,
+
+    /// <summary>Draw later commands into the render texture <see cref="DrawCommand.texture"/>, in its own pixels, until <see cref="EndTarget"/>.</summary>
+    BeginTarget,
+
+    /// <summary>Go back to drawing into the target that was current before the matching <see cref="BeginTarget"/>.</summary>
+    EndTarget,
+
+    /// <summary>Replace every pixel inside the current clip (the whole target without one) with <see cref="DrawCommand.color"/>, alpha included.</summary>
+    Clear,
 }
 
 /// <summary>
@@ -38,7 +47,7 @@ public struct DrawCommand : IEquatable<DrawCommand>
 
     public Color color;
 
-    /// <summary>Glyph: the character (a Unicode code point).</summary>
+    /// <summary>Glyph: the character (a Unicode code point). Its baseline lies <see cref="IFontMetrics.Ascent"/> below <see cref="p0"/>.</summary>
     public int codepoint;
 
     /// <summary>Glyph: font size in window pixels.</summary>
@@ -79,6 +88,14 @@ public struct DrawCommand : IEquatable<DrawCommand>
     public static DrawCommand PushClip(Rect screenRect) => new() { kind = DrawKind.PushClip, clip = screenRect };
 
     public static DrawCommand PopClip() => new() { kind = DrawKind.PopClip };
+
+    /// <summary>Later commands draw into <paramref name="target"/> (whose contents are kept between frames) until <see cref="EndTarget"/>.</summary>
+    public static DrawCommand BeginTarget(RenderTexture target) => new() { kind = DrawKind.BeginTarget, texture = target };
+
+    public static DrawCommand EndTarget() => new() { kind = DrawKind.EndTarget };
+
+    /// <summary>Sets every pixel inside the current clip to <paramref name="color"/>, without blending.</summary>
+    public static DrawCommand Clear(Color color) => new() { kind = DrawKind.Clear, color = color };
 
     public readonly bool Equals(DrawCommand other) =>
         kind == other.kind && ReferenceEquals(texture, other.texture) && (texture == null || texture.version == other.textureVersion)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Storvane.Engine.Input;
+using Storvane.Engine.Rendering;
 using Storvane.Engine.Scenes;
 using Storvane.Engine.UI;
 
@@ -120,7 +121,7 @@ public sealed class EventSystemTests : IDisposable
         var clicks = new List<string>();
         var button = Button("b", Vector2.Zero, new Vector2(200, 100), clicks);
         var image = (Image)button.targetGraphic!;
-        var drawn = () => ui.Commands(Rendering.DrawKind.Quad)[0].color;
+        var drawn = () => ui.Commands(DrawKind.Quad)[0].color;
         var centre = ui.At(960, 540);
 
         ui.Engine.RunFor(0.2f);
@@ -183,14 +184,14 @@ public sealed class EventSystemTests : IDisposable
         toggle.targetGraphic = toggle.sceneObject.AddComponent<Image>();
         toggle.graphic = ui.Add<Image>("check", Vector2.Zero, new Vector2(50, 50), toggle.transform);
         ui.Frame();
-        Assert.Single(ui.Commands(Rendering.DrawKind.Quad));
+        Assert.Single(ui.Commands(DrawKind.Quad));
 
         toggle.isOn = true;
         ui.Frame();
-        var halfway = ui.Commands(Rendering.DrawKind.Quad)[1].color.a;
+        var halfway = ui.Commands(DrawKind.Quad)[1].color.a;
         ui.Engine.RunFor(0.2f);
         Assert.InRange(halfway, 0.1f, 0.3f);
-        Assert.Equal(1f, ui.Commands(Rendering.DrawKind.Quad)[1].color.a);
+        Assert.Equal(1f, ui.Commands(DrawKind.Quad)[1].color.a);
     }
 
     [Fact]

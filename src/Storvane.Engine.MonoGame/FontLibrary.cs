@@ -1,0 +1,124 @@
+using FontStashSharp;
+using FontStashSharp.Interfaces;
+using FontStashSharp.Rasterizers.StbTrueTypeSharp;
+using Storvane.Engine.Text;
+
+namespace Storvane.Engine.MonoGame;
+
+/// <summary>
+/// The game's fonts: real glyph metrics for layout (advances, kerning and the font's line height, in
+/// exact fractions of the size) and FontStashSharp fonts that rasterise glyphs on demand for drawing.
+/// Sizes are em sizes, as in a browser: DejaVu Sans at 40 has a line height of about 46.6.
+/// </summary>
+public sealed class FontLibrary : IFontMetrics, IDisposable
+{
+    /// <summary>Metrics are read at this size and scaled, so they are exact for any size.</summary>
+    private const int ReferenceSize = 1024;
+
+    private static readonly StbTrueTypeSharpLoader MetricsLoader = new(default);
+
+    private readonly Face[] faces = new Face[4];
+
+    /// <param name="files">The TrueType file of each face, indexed by <see cref="FontStyle"/> (see <see cref="FontFaces.Locate"/>).</param>
+    public FontLibrary(IReadOnlyList<string> files)
+    {
+        var loaded = new Dictionary<string, Face>(StringComparer.Ordinal);
+        for (var style = 0; style < 4; style++)
+        {
+            var file = files[style];
+            if (!loaded.TryGetValue(file, out var face))
+            {
+                face = new Face(File.ReadAllBytes(file), Path.GetFileName(file));
+                loaded[file] = face;
+            }
+
+            faces[style] = face;
+        }
+
+        Log.Info($"Fonts: {string.Join(", ", files.Select(Path.GetFileName).Distinct())}");
+    }
+
+    public float LineHeight(float size, FontStyle style) => Of(style).lineHeight * size;
+
+    public float Ascent(float size, FontStyle style) => Of(style).ascent * size;
+
+    public float Advance(int codepoint, float size, FontStyle style) => Of(style).Advance(codepoint) * size;
+
+    public float Kerning(int left, int right, float size, FontStyle style) => Of(style).Kerning(left, right) * size;
+
+    /// <summary>The size FontStashSharp (which sizes fonts by line height) needs to draw an em size of <paramref name="emSize"/>.</summary>
+    internal float DrawingSize(float emSize, FontStyle style) => emSize * Of(style).lineHeightPerEm;
+
+    /// <summary>Whether the face of <paramref name="style"/> has a glyph for <paramref name="codepoint"/>.</summary>
+    public bool HasGlyph(int codepoint, FontStyle style) => Of(style).source.GetGlyphId(codepoint) != null;
+
+    /// <summary>The drawing font of <paramref name="style"/> rasterised at <paramref name="pixelSize"/>.</summary>
+    internal DynamicSpriteFont DrawingFont(FontStyle style, int pixelSize) => Of(style).system.GetFont(pixelSize);
+
+    public void Dispose()
+    {
+        foreach (var f in faces.Distinct())
+        {
+            f.system.Dispose();
+        }
+    }
+
+    private Face Of(FontStyle style) => faces[(int)style & 3];
+
+    private sealed class Face
+    {
+        public readonly FontSystem system;
+        public readonly IFontSource source;
+        public readonly float ascent;
+        public readonly float lineHeight;
+        public readonly float lineHeightPerEm;
+        private readonly Dictionary<int, float> advances = [];
+        private readonly Dictionary<long, float> kernings = [];
+
+        public Face(byte[] ttf, string name)
+        {
+            system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
+            system.AddFont(ttf);
+            source = (FontSystemDefaults.FontLoader ?? MetricsLoader).Load(ttf);
+            lineHeightPerEm = TrueTypeHeader.LineHeightPerEm(ttf);
+            source.GetMetricsForSize(ReferenceSize, out var a, out _, out var lh);
+            ascent = a / (float)ReferenceSize * lineHeightPerEm;
+            lineHeight = lh / (float)ReferenceSize * lineHeightPerEm;
+            if (lineHeight <= 0)
+            {
+                throw new InvalidDataException($"The font '{name}' has no line height");
+            }
+        }
+
+        public float Advance(int codepoint)
+        {
+            if (advances.TryGetValue(codepoint, out var a))
+            {
+                return a;
+            }
+
+            var id = source.GetGlyphId(codepoint) ?? source.GetGlyphId('?');
+            var advance = 0;
+            if (id != null)
+            {
+                source.GetGlyphMetrics(id.Value, ReferenceSize, out advance, out _, out _, out _, out _);
+            }
+
+            return advances[codepoint] = advance / (float)ReferenceSize * lineHeightPerEm;
+        }
+
+        public float Kerning(int left, int right)
+        {
+            var key = ((long)left << 32) | (uint)right;
+            if (kernings.TryGetValue(key, out var k))
+            {
+                return k;
+            }
+
+            var a = source.GetGlyphId(left);
+            var b = source.GetGlyphId(right);
+            var kern = a != null && b != null ? source.GetGlyphKernAdvance(a.Value, b.Value, ReferenceSize) / (float)ReferenceSize * lineHeightPerEm : 0f;
+            return kernings[key] = kern;
+        }
+    }
+}

@@ -1,0 +1,41 @@
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Storvane.GameServer.Api.Endpoints;
+using Storvane.GameServer.Rules;
+using Storvane.GameServer.Storage;
+
+namespace Storvane.GameServer.Api;
+
+/// <summary>Maps every path of the game's API to its endpoint, each a form post answered in JSON.</summary>
+internal static class GameApi
+{
+    public static void MapGameApi(this WebApplication app, GameServerOptions options, Database database, Catalogue catalogue)
+    {
+        var loggers = app.Services.GetRequiredService<ILoggerFactory>();
+        var sessions = new Sessions(database, options.TokenLifetime);
+        var schedule = new DailyRewardSchedule(options.Rewards);
+        var completed = new CompletedChapters(database);
+        var prices = new PaywallPrices(Path.Combine(options.EffectiveContentDir, options.ContentVersion, "paywalls.json"),
+            loggers.CreateLogger<PaywallPrices>());
+        var dispatcher = new ApiDispatcher(options.Maintenance, sessions, options.Clock, loggers.CreateLogger<ApiDispatcher>());
+
+        app.MapMethods(ApiPaths.ForceUpgrade, [HttpMethods.Get, HttpMethods.Post],
+            dispatcher.Handle(ApiAccess.Open, new VersionEndpoint(options).HandleAsync));
+        app.MapPost(ApiPaths.GetAccount,
+            dispatcher.Handle(ApiAccess.Public, new AccountEndpoint(database, sessions, completed, schedule, options).HandleAsync));
+        app.MapPost(ApiPaths.GetGameConfig,
+            dispatcher.Handle(ApiAccess.Player, new GameConfigEndpoint(options, schedule).HandleAsync));
+        app.MapPost(ApiPaths.GetBookList,
+            dispatcher.Handle(ApiAccess.Player, new BookListEndpoint(completed, catalogue).HandleAsync));
+        app.MapPost(ApiPaths.UpdateBookStatus,
+            dispatcher.Handle(ApiAccess.Player, new SaveEndpoint(database, catalogue).HandleAsync));
+        app.MapPost(ApiPaths.UpdateUserAction,
+            dispatcher.Handle(ApiAccess.Player, new UserActionEndpoint(database, completed, catalogue, options).HandleAsync));
+        app.MapPost(ApiPaths.ContinueBook,
+            dispatcher.Handle(ApiAccess.Player, new ContinueBookEndpoint(database, prices).HandleAsync));
+        app.MapPost(ApiPaths.UpdateDailyReward,
+            dispatcher.Handle(ApiAccess.Player, new DailyRewardEndpoint(database, schedule, options).HandleAsync));
+    }
+}

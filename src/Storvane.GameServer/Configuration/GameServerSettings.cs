@@ -1,0 +1,97 @@
+using System.Net;
+using Microsoft.Extensions.Configuration;
+
+namespace Storvane.GameServer.Configuration;
+
+/// <summary>Reads and checks the server's settings: appsettings.json, then STORVANE_ variables, then flags.</summary>
+internal static class GameServerSettings
+{
+    public const string EnvironmentPrefix = "STORVANE_";
+
+    /// <summary>Command-line flags and the settings they set.</summary>
+    public static readonly IReadOnlyDictionary<string, string> Flags = new Dictionary<string, string>(StringComparer.Ordinal)
+    {
+        ["--urls"] = nameof(GameServerOptions.Urls),
+        ["--data-dir"] = nameof(GameServerOptions.DataDir),
+        ["--content-dir"] = nameof(GameServerOptions.ContentDir),
+        ["--content-version"] = nameof(GameServerOptions.ContentVersion),
+        ["--catalogue"] = nameof(GameServerOptions.CataloguePath),
+    };
+
+    public const string Usage =
+        "usage: Storvane.GameServer [--urls http://127.0.0.1:PORT] [--data-dir DIR] [--content-dir DIR]\n" +
+        "                           [--content-version V] [--catalogue FILE]\n" +
+        "Every setting can also be given in appsettings.json or as an environment variable STORVANE_<Setting>\n" +
+        "(nested settings with a double underscore, e.g. STORVANE_PRICES__CHAPTERRESTART=50).";
+
+    public static GameServerOptions Load(IReadOnlyList<string> args, bool includeEnvironment)
+    {
+        CheckFlags(args);
+        var builder = new ConfigurationBuilder()
+            .AddJsonFile(Path.Combine(AppContext.BaseDirectory, "appsettings.json"), optional: true, reloadOnChange: false);
+        if (includeEnvironment)
+            builder.AddEnvironmentVariables(EnvironmentPrefix);
+        builder.AddCommandLine([.. args], new Dictionary<string, string>(Flags));
+
+        var options = new GameServerOptions();
+        try
+        {
+            builder.Build().Bind(options);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new GameServerConfigurationException($"bad setting: {e.Message}", e);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new GameServerConfigurationException($"unreadable appsettings.json: {e.Message}", e);
+        }
+        Validate(options);
+        return options;
+    }
+
+    private static void CheckFlags(IReadOnlyList<string> args)
+    {
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i].Split('=', 2)[0];
+            if (!Flags.ContainsKey(name))
+                throw new GameServerConfigurationException($"unknown argument \"{args[i]}\"\n{Usage}");
+            if (!args[i].Contains('=', StringComparison.Ordinal) && ++i >= args.Count)
+                throw new GameServerConfigurationException($"{name} needs a value\n{Usage}");
+        }
+    }
+
+    /// <summary>Refuses options the server cannot run with, naming the setting.</summary>
+    public static void Validate(GameServerOptions options)
+    {
+        Require(options.Port is >= 0 and <= 65535, nameof(options.Port), "must be between 0 and 65535");
+        Require(IPAddress.TryParse(options.BindAddress, out _), nameof(options.BindAddress), "must be an IP address such as 127.0.0.1");
+        if (!string.IsNullOrWhiteSpace(options.Urls))
+        {
+            foreach (var url in options.Urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+                Require(Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttp,
+                    nameof(options.Urls), $"\"{url}\" is not an http:// URL");
+        }
+        Require(!string.IsNullOrWhiteSpace(options.DataDir), nameof(options.DataDir), "must name a folder");
+        Require(IsPlainName(options.ContentVersion), nameof(options.ContentVersion), "must be a plain folder name such as 1.0.0");
+        Require(!string.IsNullOrWhiteSpace(options.CataloguePath), nameof(options.CataloguePath), "must name a file");
+        Require(options.StartingBalance >= 0, nameof(options.StartingBalance), "must not be negative");
+        Require(options.TokenLifetime > TimeSpan.Zero, nameof(options.TokenLifetime), "must be positive");
+        Require(options.Prices.ChapterStart >= 0 && options.Prices.ChapterRestart >= 0, nameof(options.Prices), "must not be negative");
+        var rewards = options.Rewards;
+        Require(rewards.ChapterComplete >= 0 && rewards.ChapterCompleteExtra >= 0 && rewards.DailyHearts >= 0 && rewards.DailyCount >= 0,
+            nameof(options.Rewards), "must not be negative");
+        Require(rewards.DailyRefreshTime >= TimeSpan.Zero && rewards.DailyRefreshTime < TimeSpan.FromDays(1),
+            $"{nameof(options.Rewards)}:{nameof(rewards.DailyRefreshTime)}", "must be a time of day such as 04:00:00");
+    }
+
+    private static bool IsPlainName(string name) =>
+        !string.IsNullOrWhiteSpace(name) && name != "." && name != ".." && name.IndexOfAny(['/', '\\', ':', '\0']) < 0;
+
+    private static void Require(bool condition, string setting, string problem)
+    {
+        if (!condition)
+            throw new GameServerConfigurationException($"setting {setting} {problem}");
+    }
+}

@@ -1,0 +1,205 @@
+using System.Collections.Concurrent;
+using Microsoft.Data.Sqlite;
+
+namespace Storvane.GameServer.Storage;
+
+/// <summary>
+/// The server's SQLite file in WAL mode. Reads run on a pool of sessions and never wait for writers.
+/// Writes run one at a time on a single session: the caller that finds the writer idle runs its own write
+/// and those that queued up meanwhile, which then share one commit (a commit costs far more than a small
+/// write). Each write is still all-or-nothing.
+/// </summary>
+internal sealed class Database : IDisposable
+{
+    public const string FileName = "gameserver.db";
+
+    /// <summary>Most writes committed together.</summary>
+    private const int BatchLimit = 64;
+
+    private readonly string connectionString;
+    private readonly SqlSession writer;
+    private readonly ConcurrentBag<SqlSession> readers = [];
+    private readonly ConcurrentQueue<IWrite> writes = new();
+    private readonly Lock writing = new();
+    private bool disposed;
+
+    public Database(string dataDir)
+    {
+        Directory.CreateDirectory(dataDir);
+        connectionString = new SqliteConnectionStringBuilder
+        {
+            DataSource = Path.Combine(dataDir, FileName),
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            Pooling = false,
+            DefaultTimeout = 10,
+        }.ToString();
+        writer = new SqlSession(connectionString);
+        try
+        {
+            writer.ExecuteScript("PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;");
+            Schema.Migrate(writer);
+        }
+        catch
+        {
+            writer.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>Runs <paramref name="work"/> on a session that sees every committed write.</summary>
+    public T Read<T>(Func<SqlSession, T> work)
+    {
+        if (!readers.TryTake(out var session))
+            session = new SqlSession(connectionString);
+        try
+        {
+            return work(session);
+        }
+        finally
+        {
+            readers.Add(session);
+        }
+    }
+
+    /// <summary>
+    /// Runs <paramref name="work"/> as one all-or-nothing change and answers its result once it is committed.
+    /// When <paramref name="work"/> throws, none of its changes are kept and the task fails with that exception.
+    /// <paramref name="work"/> may run more than once (when a write committed with it fails), so it must change
+    /// nothing but the database.
+    /// </summary>
+    public Task<T> WriteAsync<T>(Func<SqlSession, T> work, CancellationToken cancellationToken)
+    {
+        cancellationToken.ThrowIfCancellationRequested();
+        var write = new Write<T>(work);
+        writes.Enqueue(write);
+        DrainWrites(write);
+        return write.Task;
+    }
+
+    /// <summary>
+    /// Commits queued writes unless another caller is doing so already, until <paramref name="own"/> is
+    /// committed; the writes queued after it are handed to a pool thread, so no caller serves others for long.
+    /// </summary>
+    private void DrainWrites(IWrite? own)
+    {
+        var batch = new List<IWrite>(BatchLimit);
+        while (!writes.IsEmpty && writing.TryEnter())
+        {
+            try
+            {
+                while (own is not { IsDone: true } && TakeBatch(batch))
+                {
+                    Commit(batch);
+                    batch.Clear();
+                }
+            }
+            finally
+            {
+                writing.Exit();
+            }
+            if (own is { IsDone: true })
+            {
+                if (!writes.IsEmpty)
+                    ThreadPool.UnsafeQueueUserWorkItem(static database => database.DrainWrites(null), this, preferLocal: false);
+                return;
+            }
+        }
+    }
+
+    private bool TakeBatch(List<IWrite> batch)
+    {
+        while (batch.Count < BatchLimit && writes.TryDequeue(out var write))
+            batch.Add(write);
+        return batch.Count > 0;
+    }
+
+    /// <summary>
+    /// Commits the batch in one transaction. A write that throws is failed alone: the transaction is rolled
+    /// back and the others run again without it.
+    /// </summary>
+    private void Commit(List<IWrite> batch)
+    {
+        var pending = batch;
+        while (pending.Count > 0)
+        {
+            if (disposed)
+            {
+                FailAll(pending, new ObjectDisposedException(nameof(Database)));
+                return;
+            }
+            IWrite? failed = null;
+            try
+            {
+                writer.InTransaction(db =>
+                {
+                    foreach (var write in pending)
+                    {
+                        failed = write;
+                        write.Run(db);
+                    }
+                    failed = null;
+                    return pending.Count;
+                });
+            }
+            catch (Exception e)
+            {
+                if (failed is null)
+                {
+                    FailAll(pending, e);
+                    return;
+                }
+                failed.Fail(e);
+                pending = [.. pending.Where(write => write != failed)];
+                continue;
+            }
+            foreach (var write in pending)
+                write.Complete();
+            return;
+        }
+    }
+
+    private static void FailAll(List<IWrite> writes, Exception error)
+    {
+        foreach (var write in writes)
+            write.Fail(error);
+    }
+
+    public void Dispose()
+    {
+        lock (writing)
+        {
+            disposed = true;
+            writer.Dispose();
+        }
+        while (readers.TryTake(out var session))
+            session.Dispose();
+    }
+
+    private interface IWrite
+    {
+        bool IsDone { get; }
+
+        void Run(SqlSession db);
+
+        void Fail(Exception error);
+
+        /// <summary>Reports the result of the committed run.</summary>
+        void Complete();
+    }
+
+    private sealed class Write<T>(Func<SqlSession, T> work) : IWrite
+    {
+        private readonly TaskCompletionSource<T> outcome = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        private T? result;
+
+        public Task<T> Task => outcome.Task;
+
+        public bool IsDone => outcome.Task.IsCompleted;
+
+        public void Run(SqlSession db) => result = work(db);
+
+        public void Fail(Exception error) => outcome.TrySetException(error);
+
+        public void Complete() => outcome.TrySetResult(result!);
+    }
+}

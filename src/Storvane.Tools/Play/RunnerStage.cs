@@ -1,0 +1,19 @@
+using Storvane.Engine.Scenes;
+using Storvane.Game.story;
+
+namespace Storvane.Tools.Play;
+
+/// <summary>The runner itself: rows starting and ending, the script's end, and the commands that only steer the runner or log.</summary>
+internal sealed class RunnerStage : IPlayStage
+{
+    public IReadOnlyCollection<Type> Commands { get; } =
+        [typeof(Marker), typeof(LabelMarker), typeof(LogCommand), typeof(LineEndCommand), typeof(PlayDialogueCommand)];
+
+    public void Build(SceneObject story, PlayTrace trace)
+    {
+        var runner = story.GetComponent<DialogueSystem>()!;
+        runner.RowPlaying += id => trace.Event($"row-playing {id}");
+        runner.RowDone += id => trace.Event($"row-done {id}");
+        runner.ScriptEnd += () => trace.Event("script-end");
+    }
+}

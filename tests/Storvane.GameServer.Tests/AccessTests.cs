@@ -1,0 +1,115 @@
+using System.Text.Json;
+using Storvane.GameServer.Tests.Support;
+
+namespace Storvane.GameServer.Tests;
+
+public sealed class AccessTests
+{
+    /// <summary>Every player request, with the fields it needs beyond user_id and token.</summary>
+    public static readonly TheoryData<string, string[]> PlayerRequests = new()
+    {
+        { "getGameConfig", [] },
+        { "book/getBookList", [] },
+        { "book/updateBookStatus", ["book_id=1", "chapter_id=1", "chapter_index=3", "dependency_data="] },
+        { "book/updateUserAction", ["book_id=1", "chapter_id=1", "action_type=book_start", "price=0"] },
+        { "book/continueBook", ["book_id=1", "chapter_id=1", "row_id=40"] },
+        { "updateDailyReward", [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(PlayerRequests))]
+    public async Task A_bad_token_answers_101_and_changes_nothing(string path, string[] fields)
+    {
+        await using var server = await RunningServer.StartAsync();
+        var player = await server.NewPlayerAsync();
+        var other = await server.NewPlayerAsync();
+        var before = await server.AccountAsync(player);
+
+        (string, string)[][] badCredentials =
+        [
+            [("user_id", player.UserId), ("token", (player.Token[0] == '0' ? "1" : "0") + player.Token[1..])],
+            [("user_id", player.UserId), ("token", other.Token)],
+            [("user_id", player.UserId), ("token", "")],
+            [("user_id", player.UserId)],
+            [("user_id", ""), ("token", player.Token)],
+        ];
+        foreach (var credentials in badCredentials)
+        {
+            var answer = await server.PostAsync(path, [.. credentials, .. RunningServer.Common, .. Fields(fields)]);
+            Assert.Equal(101, answer.GetProperty("status_code").GetInt32());
+        }
+
+        var after = await server.AccountAsync(player);
+        Assert.Equal(before.GetProperty("key_count").GetInt32(), after.GetProperty("key_count").GetInt32());
+        Assert.Equal(before.GetProperty("daily_reward_times").GetInt32(), after.GetProperty("daily_reward_times").GetInt32());
+        Assert.Equal(0, after.GetProperty("bookStatusData").GetArrayLength());
+    }
+
+    [Fact]
+    public async Task Tokens_expire_after_their_lifetime_and_a_login_does_not_void_earlier_ones()
+    {
+        await using var server = await RunningServer.StartAsync(options => options.TokenLifetime = TimeSpan.FromHours(2));
+        var player = await server.NewPlayerAsync();
+
+        server.Clock.Advance(TimeSpan.FromHours(1));
+        var secondDevice = (await server.AccountAsync(player)).GetProperty("token").GetString()!;
+        Assert.NotEqual(player.Token, secondDevice);
+        Assert.True(IsAccepted(await server.CallAsync(player, "getGameConfig")));
+        Assert.True(IsAccepted(await server.CallAsync(player with { Token = secondDevice }, "getGameConfig")));
+
+        server.Clock.Advance(TimeSpan.FromMinutes(61));
+        Assert.Equal(101, (await server.CallAsync(player, "getGameConfig")).GetProperty("status_code").GetInt32());
+        Assert.True(IsAccepted(await server.CallAsync(player with { Token = secondDevice }, "getGameConfig")));
+    }
+
+    [Theory]
+    [MemberData(nameof(PlayerRequests))]
+    public async Task Maintenance_answers_102_to_player_requests(string path, string[] fields)
+    {
+        var root = RunningServer.NewFolder();
+        try
+        {
+            Player player;
+            await using (var open = await RunningServer.StartAsync(root: root))
+                player = await open.NewPlayerAsync();
+            await using var server = await RunningServer.StartAsync(options => options.Maintenance.Enabled = true, root);
+
+            var answer = await server.CallAsync(player, path, Fields(fields));
+
+            Assert.Equal(102, answer.GetProperty("status_code").GetInt32());
+            Assert.Equal(server.Options.Maintenance.Message, answer.GetProperty("result").GetString());
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task Maintenance_refuses_logins_but_the_version_check_answers_it()
+    {
+        await using var server = await RunningServer.StartAsync(options =>
+        {
+            options.Maintenance.Enabled = true;
+            options.Maintenance.Message = "Back at noon";
+            options.ClientVersion.MinimumAndroid = "1.2.0";
+            options.ClientVersion.AndroidLink = "https://example.invalid/store";
+        });
+
+        Assert.Equal(102, (await server.LoginAsync()).GetProperty("status_code").GetInt32());
+
+        var version = await server.PostAsync("forceUpgrade", RunningServer.Common);
+        Assert.False(version.TryGetProperty("status_code", out _));
+        Assert.True(version.GetProperty("is_maintenance").GetBoolean());
+        Assert.Equal("Back at noon", version.GetProperty("maintenance_message").GetString());
+        Assert.Equal("1.2.0", version.GetProperty("aos_version").GetString());
+        Assert.Equal("1.0.0", version.GetProperty("ios_version").GetString());
+        Assert.Equal("https://example.invalid/store", version.GetProperty("aos_link").GetString());
+        Assert.False(version.GetProperty("is_force_upgrade").GetBoolean());
+    }
+
+    internal static (string, string)[] Fields(string[] fields) =>
+        [.. fields.Select(field => field.Split('=', 2)).Select(parts => (parts[0], parts[1]))];
+
+    private static bool IsAccepted(JsonElement answer) => !answer.TryGetProperty("status_code", out _);
+}

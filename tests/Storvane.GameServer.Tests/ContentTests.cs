@@ -1,0 +1,109 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using Storvane.GameServer.Tests.Support;
+
+namespace Storvane.GameServer.Tests;
+
+public sealed class ContentTests
+{
+    [Theory]
+    [InlineData("content/Android/1.0.0/book/bk1_ch1")]
+    [InlineData("content//1.0.0/book/bk1_ch1")]
+    [InlineData("content/Windows/1.0.0/book/bk1_ch1")]
+    public async Task Bundles_are_served_for_any_platform_folder_with_validators(string path)
+    {
+        await using var server = await RunningServer.StartAsync();
+
+        using var response = await server.Http.GetAsync(path);
+        Assert.Equal(HttpStatusCode.OK, response.StatusCode);
+        Assert.Equal(ContentFixture.ChapterBundle, await response.Content.ReadAsByteArrayAsync());
+        Assert.Equal("application/octet-stream", response.Content.Headers.ContentType?.MediaType);
+        Assert.Equal(TimeSpan.FromHours(1), response.Headers.CacheControl?.MaxAge);
+        var etag = response.Headers.ETag;
+        Assert.NotNull(etag);
+
+        using var revalidate = new HttpRequestMessage(HttpMethod.Get, path);
+        revalidate.Headers.IfNoneMatch.Add(etag);
+        using var notModified = await server.Http.SendAsync(revalidate);
+        Assert.Equal(HttpStatusCode.NotModified, notModified.StatusCode);
+    }
+
+    [Fact]
+    public async Task The_manifest_named_after_the_version_is_always_revalidated()
+    {
+        await using var server = await RunningServer.StartAsync();
+
+        using var response = await server.Http.GetAsync("content/Android/1.0.0/1.0.0");
+
+        Assert.Equal("manifest", await response.Content.ReadAsStringAsync());
+        Assert.True(response.Headers.CacheControl?.NoCache);
+    }
+
+    [Theory]
+    [InlineData("content/Android/1.0.0/book/bk9_ch9")]
+    [InlineData("content/Android/1.0.0/book")]
+    [InlineData("content/Android")]
+    [InlineData("content/Android/2.0.0/book/bk1_ch1")]
+    public async Task Missing_bundles_and_folders_answer_404(string path)
+    {
+        await using var server = await RunningServer.StartAsync();
+
+        using var response = await server.Http.GetAsync(path);
+
+        Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+    }
+
+    [Theory]
+    [InlineData("/content/Android/1.0.0/../../secret.txt")]
+    [InlineData("/content/Android/../secret.txt")]
+    [InlineData("/content/Android/../../secret.txt")]
+    [InlineData("/content/Android/%2E%2E/secret.txt")]
+    [InlineData("/content/Android/1.0.0/..%2F..%2Fsecret.txt")]
+    [InlineData("/content/Android/..%5Csecret.txt")]
+    [InlineData("/content/Android/1.0.0/%2E%2E/%2E%2E/%2E%2E/secret.txt")]
+    public async Task Paths_with_dot_dot_cannot_leave_the_content_folder(string rawPath)
+    {
+        await using var server = await RunningServer.StartAsync();
+        Assert.Equal(200, (await RawGetAsync(server.Host.BaseUrl, "/content/Android/1.0.0/1.0.0")).Status);
+
+        var (status, body) = await RawGetAsync(server.Host.BaseUrl, rawPath);
+
+        Assert.NotEqual(200, status);
+        Assert.DoesNotContain("not for clients", body, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public async Task A_content_folder_that_appears_after_start_is_served()
+    {
+        var root = Directory.CreateTempSubdirectory("storvane-server-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(root, "catalogue.json"), ContentFixture.Catalogue);
+            await using var server = await RunningServer.StartAsync(root: root);
+            using (var before = await server.Http.GetAsync("content/Android/1.0.0/affinity"))
+                Assert.Equal(HttpStatusCode.NotFound, before.StatusCode);
+
+            Directory.CreateDirectory(Path.Combine(root, "out", "1.0.0"));
+            File.WriteAllText(Path.Combine(root, "out", "1.0.0", "affinity"), "dictionaries");
+
+            Assert.Equal("dictionaries", await server.Http.GetStringAsync("content/Android/1.0.0/affinity"));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    /// <summary>Sends the path exactly as written, which an HTTP client would normalise first.</summary>
+    private static async Task<(int Status, string Body)> RawGetAsync(Uri baseUrl, string rawPath)
+    {
+        using var client = new TcpClient();
+        await client.ConnectAsync(baseUrl.Host, baseUrl.Port);
+        await using var stream = client.GetStream();
+        await stream.WriteAsync(Encoding.ASCII.GetBytes($"GET {rawPath} HTTP/1.1\r\nHost: {baseUrl.Authority}\r\nConnection: close\r\n\r\n"));
+        using var reader = new StreamReader(stream, Encoding.UTF8);
+        var response = await reader.ReadToEndAsync();
+        return (int.Parse(response.Split(' ', 3)[1], System.Globalization.CultureInfo.InvariantCulture), response);
+    }
+}

@@ -1,0 +1,55 @@
+using Storvane.GameServer.Tests.Support;
+
+namespace Storvane.GameServer.Tests;
+
+public sealed class PaywallTests
+{
+    private static Task<System.Text.Json.JsonElement> Continue(RunningServer server, Player player, int book, int chapter, int row) =>
+        server.CallAsync(player, "book/continueBook", ("book_id", $"{book}"), ("chapter_id", $"{chapter}"), ("row_id", $"{row}"));
+
+    [Fact]
+    public async Task A_paywall_is_charged_once_and_free_the_second_time()
+    {
+        await using var server = await RunningServer.StartAsync();
+        var player = await server.NewPlayerAsync();
+
+        var first = await Continue(server, player, 1, 1, 40);
+        Assert.Equal((200, 120), (first.GetProperty("result_code").GetInt32(), first.GetProperty("result").GetInt32()));
+        var second = await Continue(server, player, 1, 1, 40);
+        Assert.Equal((200, 120), (second.GetProperty("result_code").GetInt32(), second.GetProperty("result").GetInt32()));
+
+        // Another player pays for the same row.
+        var other = await server.NewPlayerAsync();
+        Assert.Equal(120, (await Continue(server, other, 1, 1, 40)).GetProperty("result").GetInt32());
+    }
+
+    [Fact]
+    public async Task Too_low_a_balance_answers_104_with_the_balance_and_charges_nothing()
+    {
+        await using var server = await RunningServer.StartAsync(options => options.StartingBalance = 149);
+        var player = await server.NewPlayerAsync();
+
+        var refused = await Continue(server, player, 1, 2, 7);
+        Assert.Equal((104, 149), (refused.GetProperty("result_code").GetInt32(), refused.GetProperty("result").GetInt32()));
+
+        await server.CallAsync(player, "updateDailyReward");
+        var paid = await Continue(server, player, 1, 2, 7);
+        Assert.Equal((200, 4), (paid.GetProperty("result_code").GetInt32(), paid.GetProperty("result").GetInt32()));
+    }
+
+    [Fact]
+    public async Task A_row_without_a_paywall_is_free_and_prices_follow_a_rebuilt_price_list()
+    {
+        await using var server = await RunningServer.StartAsync();
+        var player = await server.NewPlayerAsync();
+
+        var free = await Continue(server, player, 1, 3, 9);
+        Assert.Equal((200, 200), (free.GetProperty("result_code").GetInt32(), free.GetProperty("result").GetInt32()));
+
+        var prices = Path.Combine(server.ContentVersionDir, "paywalls.json");
+        File.WriteAllText(prices, """[{"book_id": 1, "chapter_id": 3, "row_id": 9, "amount": 25}]""");
+        File.SetLastWriteTimeUtc(prices, DateTime.UtcNow.AddMinutes(1));
+
+        Assert.Equal(175, (await Continue(server, player, 1, 3, 9)).GetProperty("result").GetInt32());
+    }
+}

@@ -23,7 +23,7 @@ public sealed class ToggleFeel : Component
     /// <summary>Moved right by <see cref="shift"/> when on, making room for the check mark.</summary>
     public RectTransform? labelArea;
 
-    public float shift = 14f;
+    public float shift = 16f;
 
     public Image? check;
 

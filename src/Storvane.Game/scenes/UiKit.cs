@@ -137,13 +137,13 @@ public static class UiKit
         chip.rectTransform.Stretch(3, 3, 3, 3);
         var on = Rounded(root, "On", 32, UiPalette.RoseDeep);
         var check = Rect(root, "Check").sceneObject.AddComponent<Image>();
-        check.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(32f, 32f));
+        check.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(32f, 32f));
         check.sprite = UiShapes.Check(64);
         check.raycastTarget = false;
         var labelArea = Rect(root, "Label Area");
-        labelArea.Stretch(left: 32f, right: 32f);
+        labelArea.Stretch(left: 36f, right: 36f);
         var label = CentredLine(labelArea, "Label", text, UiType.Small, UiPalette.Plum);
-        root.sizeDelta = new Vector2(MathF.Ceiling(label.preferredWidth + 64f), 64f);
+        root.sizeDelta = new Vector2(MathF.Ceiling(label.preferredWidth + 72f), 64f);
         toggle.targetGraphic = chip;
         toggle.graphic = on;
         toggle.group = group;

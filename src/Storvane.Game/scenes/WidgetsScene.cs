@@ -74,7 +74,7 @@ public static class WidgetsScene
     {
         var title = UiKit.Rect(root, "Title").At(Margin, 44f, 1000f, 56f);
         UiKit.Label(title, "Text", "Storvane UI kit", UiType.Story, FontStyle.Bold);
-        var subtitle = UiKit.Rect(root, "Subtitle").At(Margin, 102f, 1000f, 36f);
+        var subtitle = UiKit.Rect(root, "Subtitle").At(Margin, 106f, 1000f, 36f);
         UiKit.Label(subtitle, "Text", "Panels, buttons, choices and story text of the game", UiType.Small, color: UiPalette.PlumSoft);
 
         var balance = UiKit.Rect(root, "Balance").At(1600f, 40f, 240f, 64f);
@@ -163,7 +163,7 @@ public static class WidgetsScene
         var textArea = UiKit.Rect(panel, "Story Text").At(Inset, 54f, PanelWidth - (2 * Inset), 292f);
         var story = UiKit.Label(textArea, "Text",
             "“You came back.” She smiles, <color=#D9578C><b>cheeks flushed</b></color>. "
-            + "“Tea is <sprite name=\"gem\"> <b>25</b> tonight, and <i>worth every sip</i>.”",
+            + "“Tea is <sprite name=\"gem\"> <b>25</b>, and <i>worth it</i>.”",
             UiType.Story);
         story.lineSpacing = UiType.StoryLineSpacing;
 

@@ -86,12 +86,24 @@ public sealed class TextLayout
                 descender = top - line.height,
             };
 
+            var metricsSize = float.NaN;
+            var metricsStyle = FontStyle.Regular;
+            var ascent = 0f;
+            var height = 0f;
             for (var i = line.start; i < line.end; i++)
             {
                 ref readonly var e = ref elements[i];
-                var ascent = metrics.Ascent(e.size, Style(e));
+                var style = Style(e);
+                if (e.size != metricsSize || style != metricsStyle)
+                {
+                    metricsSize = e.size;
+                    metricsStyle = style;
+                    ascent = metrics.Ascent(e.size, style);
+                    height = metrics.LineHeight(e.size, style);
+                }
+
                 var cellTop = baseline + ascent;
-                var cellBottom = cellTop - metrics.LineHeight(e.size, Style(e));
+                var cellBottom = cellTop - height;
                 var right = pen + advances[i];
                 var visible = !e.isWhiteSpace;
                 var mesh = e.kind == TextElementKind.Sprite ? sprites : glyphs;

@@ -11,6 +11,7 @@ public static class SceneCatalog
     [
         (RenderingShowcase.SpritesScene, RenderingShowcase.BuildSprites),
         (RenderingShowcase.ParticlesScene, RenderingShowcase.BuildParticles),
+        (WidgetsScene.Name, WidgetsScene.Build),
         (PopupShowcase.Scene, PopupShowcase.Build),
     ];
 

@@ -1,5 +1,6 @@
 using Storvane.Engine;
 using Storvane.Engine.Scenes;
+using Storvane.Game.core;
 
 namespace Storvane.Game.presentation;
 
@@ -34,7 +35,7 @@ public sealed class PopupManager : Component
     static PopupManager() => GameEngine.StaticStateReset += () => instance = null;
 
     /// <summary>The manager in use, or null when there is none.</summary>
-    public static PopupManager? Instance => instance is { Alive: true } ? instance : null;
+    public static PopupManager? Instance => FirstInstance.Live(instance);
 
     /// <summary>Shows <paramref name="popup"/> with its parameter record, or queues it while another popup is open.</summary>
     public void ShowPopup(Popup popup, object? param)
@@ -106,17 +107,7 @@ public sealed class PopupManager : Component
         }
     }
 
-    protected override void Awake()
-    {
-        if (Instance != null)
-        {
-            sceneObject.Destroy();
-            return;
-        }
-
-        instance = this;
-        sceneObject.KeepAcrossScenes();
-    }
+    protected override void Awake() => FirstInstance.Claim(ref instance, this);
 
     /// <summary>A fresh, active copy of a template (a popup on its template's root object) under the manager, destroyed once it has closed.</summary>
     private Popup CopyOf(Popup template)

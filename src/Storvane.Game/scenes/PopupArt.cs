@@ -7,11 +7,8 @@ namespace Storvane.Game.scenes;
 /// <summary>Pictures of the popups and the loading overlay, generated once each.</summary>
 public static class PopupArt
 {
-    private static readonly Dictionary<string, Sprite> Made = new(StringComparer.Ordinal);
-    private static readonly Lock Gate = new();
-
     /// <summary>A white heart filling a square of <paramref name="size"/> pixels.</summary>
-    public static Sprite Heart(int size) => Get($"heart-{size}", () =>
+    public static Sprite Heart(int size) => UiShapes.Get($"heart-{size}", () =>
     {
         var p = new PixelBuffer(size, size);
         var scale = size / 1.32f;
@@ -21,11 +18,11 @@ public static class PopupArt
     });
 
     /// <summary>The game's emblem: a rose heart shading deeper toward its tip, with a soft glow, a shine and a sparkle.</summary>
-    public static Sprite LogoEmblem(int size) => Get($"logo-{size}", () =>
+    public static Sprite LogoEmblem(int size) => UiShapes.Get($"logo-{size}", () =>
     {
         var p = new PixelBuffer(size, size);
         var centre = new Vector2(size / 2f, size * 0.48f);
-        p.Paint(q => Color.White.WithAlpha(Spot(q, centre, size * 0.5f) * 0.35f));
+        p.Paint(q => Color.White.WithAlpha(UiShapes.Spot(q, centre, size * 0.5f) * 0.35f));
         var scale = size / 1.7f;
         var tip = new Vector2(size / 2f, size * 0.82f);
         p.Paint(q =>
@@ -45,7 +42,7 @@ public static class PopupArt
     /// The full-screen picture behind the logo: a dusk wash from plum through lavender to rose with
     /// soft lights and specks of light.
     /// </summary>
-    public static Sprite LoadingBackdrop() => Get("loading-backdrop", () =>
+    public static Sprite LoadingBackdrop() => UiShapes.Get("loading-backdrop", () =>
     {
         const int w = 480;
         const int h = 270;
@@ -57,7 +54,7 @@ public static class PopupArt
         {
             var t = (q.Y / h * 0.85f) + (q.X / w * 0.15f);
             var c = t < 0.55f ? Color.Lerp(top, middle, t / 0.55f) : Color.Lerp(middle, bottom, (t - 0.55f) / 0.45f);
-            var light = (Spot(q, new Vector2(w * 0.5f, h * 0.42f), h * 0.6f) * 0.22f) + (Spot(q, new Vector2(w * 0.85f, h * 0.95f), h * 0.5f) * 0.18f);
+            var light = (UiShapes.Spot(q, new Vector2(w * 0.5f, h * 0.42f), h * 0.6f) * 0.22f) + (UiShapes.Spot(q, new Vector2(w * 0.85f, h * 0.95f), h * 0.5f) * 0.18f);
             return Color.Lerp(c, UiPalette.Rose, light);
         });
         // Soft specks of light, kept away from the middle where the logo stands.
@@ -72,7 +69,7 @@ public static class PopupArt
 
             var radius = 1.5f + ((float)random.NextDouble() * 2.5f);
             var strength = 0.12f + ((float)random.NextDouble() * 0.22f);
-            p.Paint(q => Color.White.WithAlpha(Spot(q, at, radius) * strength));
+            p.Paint(q => Color.White.WithAlpha(UiShapes.Spot(q, at, radius) * strength));
             placed++;
         }
 
@@ -83,7 +80,7 @@ public static class PopupArt
     /// A bar <paramref name="width"/>×<paramref name="height"/> with round ends shading from rose to gold,
     /// for a fill that is cut from its right end.
     /// </summary>
-    public static Sprite ProgressFill(int width, int height) => Get($"progress-{width}-{height}", () =>
+    public static Sprite ProgressFill(int width, int height) => UiShapes.Get($"progress-{width}-{height}", () =>
     {
         var p = new PixelBuffer(width, height);
         var centre = new Vector2(width / 2f, height / 2f);
@@ -121,24 +118,4 @@ public static class PopupArt
         var d = Vector2.Abs(q - at) / radius;
         return MathF.Sqrt(d.X) + MathF.Sqrt(d.Y) < 1f ? Color.White.WithAlpha(0.95f) : Color.Clear;
     });
-
-    private static float Spot(Vector2 p, Vector2 centre, float radius)
-    {
-        var t = Math.Clamp(Vector2.Distance(p, centre) / radius, 0f, 1f);
-        return (1f - t) * (1f - t);
-    }
-
-    private static Sprite Get(string key, Func<Sprite> make)
-    {
-        lock (Gate)
-        {
-            if (!Made.TryGetValue(key, out var sprite))
-            {
-                sprite = make();
-                Made[key] = sprite;
-            }
-
-            return sprite;
-        }
-    }
 }

@@ -4,6 +4,7 @@ using Storvane.Engine.Rendering;
 using Storvane.Engine.Scenes;
 using Storvane.Engine.Tweening;
 using Storvane.Engine.UI;
+using Storvane.Game.core;
 
 namespace Storvane.Game.startup;
 
@@ -63,7 +64,7 @@ public sealed class LoadingBar : Component
     };
 
     /// <summary>The overlay in use, or null.</summary>
-    public static LoadingBar? Instance => instance is { Alive: true } ? instance : null;
+    public static LoadingBar? Instance => FirstInstance.Live(instance);
 
     /// <summary>True while the icon, the image or the bar is shown.</summary>
     public static bool IsLoading { get; private set; }
@@ -257,17 +258,7 @@ public sealed class LoadingBar : Component
         HideLoadingBar();
     }
 
-    protected override void Awake()
-    {
-        if (Instance != null)
-        {
-            sceneObject.Destroy();
-            return;
-        }
-
-        instance = this;
-        sceneObject.KeepAcrossScenes();
-    }
+    protected override void Awake() => FirstInstance.Claim(ref instance, this);
 
     protected override void Start()
     {

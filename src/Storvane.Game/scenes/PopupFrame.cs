@@ -97,6 +97,7 @@ internal sealed class PopupFrame
         var content = UiKit.Label(panel, "Content", string.Empty, UiType.Ui, color: UiPalette.Plum.WithAlpha(0.86f),
             horizontal: HorizontalAlignment.Center, vertical: VerticalAlignment.Middle);
         content.lineSpacing = 1.15f;
+        content.overflow = TextOverflow.Truncate;
         content.rectTransform.At(SideInset, contentTop, width - (2f * SideInset), 44f);
 
         var fit = root.sceneObject.AddComponent<PopupPanel>();

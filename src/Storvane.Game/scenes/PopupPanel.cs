@@ -33,6 +33,9 @@ public sealed class PopupPanel : Component
     /// <summary>The least height given to the message.</summary>
     public float minContentHeight = 44f;
 
+    /// <summary>The most height given to the message, so the panel stays on the screen; lines beyond it are cut.</summary>
+    public float maxContentHeight = 520f;
+
     /// <summary>A row between the message and the buttons that may be hidden.</summary>
     public SceneObject? extra;
 
@@ -62,7 +65,7 @@ public sealed class PopupPanel : Component
     {
         var label = content!;
         var rect = label.rectTransform;
-        var height = MathF.Max(minContentHeight, MathF.Ceiling(label.GetPreferredHeight(rect.sizeDelta.X)));
+        var height = Math.Clamp(MathF.Ceiling(label.GetPreferredHeight(rect.sizeDelta.X)), minContentHeight, maxContentHeight);
         rect.sizeDelta = new Vector2(rect.sizeDelta.X, height);
         rect.anchoredPosition = new Vector2(rect.anchoredPosition.X, -topHeight);
         if (panel != null)

@@ -133,6 +133,32 @@ public sealed partial class PlayerAccount : Singleton<PlayerAccount>, IPlayerKey
     }
 
     /// <summary>
+    /// Sends again the save cached under "CACHEDSAVE" by a run that ended before the server took it: the
+    /// account's record of that chapter (created when missing) is overwritten from the cached one and saved
+    /// without keys. False when there is nothing to replay; an unreadable cache is dropped with a warning.
+    /// </summary>
+    public bool ReplayCachedSave()
+    {
+        if (!Prefs.HasKey(StoredKey_CachedSave))
+        {
+            return false;
+        }
+
+        var json = Prefs.GetString(StoredKey_CachedSave);
+        if (!JsonFieldReader.TryRead<ChapterStatus>(json, out var cached))
+        {
+            Log.Warning($"The cached save cannot be read and is dropped: {WireLog.Safe(json)}");
+            Prefs.DeleteKey(StoredKey_CachedSave);
+            return false;
+        }
+
+        var status = GetSaveData(cached.book_id, cached.chapter_id);
+        JsonFieldReader.Overwrite(json, status);
+        SaveBookStatus(status, null);
+        return true;
+    }
+
+    /// <summary>
     /// The save task: caches the record under "CACHEDSAVE", sends it until the server takes it (with the
     /// network alert between tries), then merges the keys and drops the cached record.
     /// </summary>

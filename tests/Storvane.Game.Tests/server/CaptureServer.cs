@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using Storvane.Game.server;
 
@@ -18,10 +17,10 @@ public sealed class CaptureServer : IDisposable
 
     public CaptureServer()
     {
-        Port = FreePort();
+        Port = Loopback.FreePort();
         listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
         listener.Start();
-        _ = Serve();
+        _ = Loopback.ServeAsync(listener, Answer);
     }
 
     public int Port { get; }
@@ -57,38 +56,13 @@ public sealed class CaptureServer : IDisposable
     }
 
     /// <summary>A loopback URL on which nothing listens.</summary>
-    public static string Unreachable() => $"http://127.0.0.1:{FreePort()}/";
+    public static string Unreachable() => $"http://127.0.0.1:{Loopback.FreePort()}/";
 
     public void Dispose()
     {
         stop.Cancel();
         listener.Close();
         stop.Dispose();
-    }
-
-    private static int FreePort()
-    {
-        using var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        return ((IPEndPoint)probe.LocalEndpoint).Port;
-    }
-
-    private async Task Serve()
-    {
-        while (listener.IsListening)
-        {
-            HttpListenerContext context;
-            try
-            {
-                context = await listener.GetContextAsync();
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                return;
-            }
-
-            _ = Answer(context);
-        }
     }
 
     private async Task Answer(HttpListenerContext context)
@@ -100,22 +74,15 @@ public sealed class CaptureServer : IDisposable
             requests.Add($"{context.Request.HttpMethod} {context.Request.Url!.AbsolutePath} {body}");
         }
 
-        try
+        if (Silent)
         {
-            if (Silent)
-            {
-                await Task.Delay(Timeout.Infinite, stop.Token);
-            }
+            await Task.Delay(Timeout.Infinite, stop.Token);
+        }
 
-            var bytes = Encoding.UTF8.GetBytes(Body);
-            context.Response.StatusCode = Status;
-            context.Response.ContentType = Body.StartsWith('<') ? "text/html" : "application/json";
-            await context.Response.OutputStream.WriteAsync(bytes);
-            context.Response.Close();
-        }
-        catch (Exception e) when (e is OperationCanceledException or HttpListenerException or ObjectDisposedException)
-        {
-            // The listener closed.
-        }
+        var bytes = Encoding.UTF8.GetBytes(Body);
+        context.Response.StatusCode = Status;
+        context.Response.ContentType = Body.StartsWith('<') ? "text/html" : "application/json";
+        await context.Response.OutputStream.WriteAsync(bytes);
+        context.Response.Close();
     }
 }

@@ -140,6 +140,38 @@ public sealed class PlayerAccountTests : IDisposable
     }
 
     [Fact]
+    public async Task A_save_cut_short_is_replayed_from_the_cache_after_the_next_login()
+    {
+        await using var server = await LiveServer.StartAsync();
+        stage.Await(new Operation_Login("", ""));
+        var id = Account.UserID;
+        await server.StopAsync();
+        var chapter = Account.GetSaveData(1, 2);
+        chapter.chapter_index = 9;
+        Account.SaveBookStatus(chapter, null);
+        stage.WaitForAlert();
+
+        // The game closes with the alert up: the save task and the records in memory are gone, the cache stays.
+        Account.StopAllTasks();
+        Account.bookStatusData.Clear();
+        stage.PressOkay();
+        await server.RestartAsync();
+        stage.Await(new Operation_Login(id, ""));
+        Assert.Empty(Account.bookStatusData);
+
+        Assert.True(Account.ReplayCachedSave());
+        stage.StepUntil(() => !Prefs.HasKey(StoredKey_CachedSave), "the replayed save");
+        Assert.False(Account.ReplayCachedSave());
+        stage.Await(new Operation_Login(id, ""));
+        Assert.Equal(9, Account.GetSaveData(1, 2).chapter_index);
+
+        Prefs.SetString(StoredKey_CachedSave, "{broken");
+        Assert.False(Account.ReplayCachedSave());
+        Assert.False(Prefs.HasKey(StoredKey_CachedSave));
+        Assert.Single(stage.Ui.Log.Messages(LogLevel.Warning), m => m.StartsWith("The cached save cannot be read", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Only_the_accounts_own_records_are_saved()
     {
         using var capture = new CaptureServer().Use();

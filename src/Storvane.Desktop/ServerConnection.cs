@@ -78,7 +78,15 @@ public sealed class ServerConnection : IDisposable
         settings.DataDir = dataDir;
         settings.ContentDir = null;
         settings.ConfigureLogging = logging => logging.AddProvider(new GameLogProvider());
-        SampleContent.EnsureBuilt(contentSource, settings.EffectiveContentDir, settings.ContentVersion);
+        try
+        {
+            SampleContent.EnsureBuilt(contentSource, settings.EffectiveContentDir, settings.ContentVersion);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Sample content: cannot be built ({e.Message}); the server serves what it has");
+        }
+
         return GameServerHost.StartAsync(settings).GetAwaiter().GetResult();
     }
 }

@@ -205,7 +205,8 @@ public static class UiShapes
     private static Sprite Sliced(string name, PixelBuffer pixels, int border) =>
         new(name, pixels.ToTexture($"{name}-{pixels.width}"), border: new Vector4(border));
 
-    private static Sprite Get(string key, Func<Sprite> make)
+    /// <summary>The sprite made once under <paramref name="key"/>.</summary>
+    internal static Sprite Get(string key, Func<Sprite> make)
     {
         lock (Gate)
         {

@@ -1,5 +1,4 @@
 using Storvane.Engine;
-using Storvane.Engine.Tweening;
 using Storvane.Engine.UI;
 using Storvane.Game.story.TextProcessorSystem;
 
@@ -30,13 +29,8 @@ public sealed class ChatDialogueBox : DialogueBox
 
     public override void ShowText(object?[] contents)
     {
-        if (canvasGroup != null)
-        {
-            Tweens.Kill(canvasGroup);
-            canvasGroup.TweenAlpha(1f, fadeDuration);
-        }
-
-        titleBackgroundCanvasGroup?.TweenAlpha(1f, fadeDuration);
+        Fade(canvasGroup, 1f, fadeDuration);
+        Fade(titleBackgroundCanvasGroup, 1f, fadeDuration, stopRunning: false);
         if (titleText != null && contents.Length >= 2)
         {
             var title = Item<string>(contents, 1) ?? "";
@@ -60,20 +54,11 @@ public sealed class ChatDialogueBox : DialogueBox
         if (titleText != null)
         {
             titleText.HideText();
-            if (titleBackgroundCanvasGroup != null)
-            {
-                Tweens.Kill(titleBackgroundCanvasGroup);
-                titleBackgroundCanvasGroup.TweenAlpha(0f, fadeDuration);
-            }
+            Fade(titleBackgroundCanvasGroup, 0f, fadeDuration);
         }
 
         contentText?.HideText();
-        if (canvasGroup != null)
-        {
-            Tweens.Kill(canvasGroup);
-            canvasGroup.TweenAlpha(0f, fadeDuration);
-        }
-
+        Fade(canvasGroup, 0f, fadeDuration);
         RaiseHidden();
     }
 

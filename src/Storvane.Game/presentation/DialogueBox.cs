@@ -1,4 +1,6 @@
 using Storvane.Engine.Scenes;
+using Storvane.Engine.Tweening;
+using Storvane.Engine.UI;
 
 namespace Storvane.Game.presentation;
 
@@ -23,6 +25,22 @@ public abstract class DialogueBox : Component
     protected void RaiseShown(string text) => Shown?.Invoke(this, text);
 
     protected void RaiseHidden() => Hidden?.Invoke(this);
+
+    /// <summary>Fades <paramref name="group"/> to <paramref name="alpha"/>, first stopping the fades running on it unless told not to.</summary>
+    protected static void Fade(CanvasGroup? group, float alpha, float duration, bool stopRunning = true)
+    {
+        if (group == null)
+        {
+            return;
+        }
+
+        if (stopRunning)
+        {
+            Tweens.Kill(group);
+        }
+
+        group.TweenAlpha(alpha, duration);
+    }
 
     /// <summary>Element <paramref name="index"/> when the list has it and it is a <typeparamref name="T"/>; otherwise the default.</summary>
     protected static T? Item<T>(object?[] contents, int index) => index < contents.Length && contents[index] is T value ? value : default;

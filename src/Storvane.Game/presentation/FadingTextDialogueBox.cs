@@ -1,4 +1,3 @@
-using Storvane.Engine.Tweening;
 using Storvane.Engine.UI;
 using Storvane.Game.story.TextProcessorSystem;
 
@@ -21,16 +20,7 @@ public abstract class FadingTextDialogueBox : DialogueBox
     /// <summary>Fades in and reveals element 0.</summary>
     public override void ShowText(object?[] contents)
     {
-        if (canvasGroup != null)
-        {
-            if (StopsFadeWhenShown)
-            {
-                Tweens.Kill(canvasGroup);
-            }
-
-            canvasGroup.TweenAlpha(1f, fadeDuration);
-        }
-
+        Fade(canvasGroup, 1f, fadeDuration, StopsFadeWhenShown);
         contentText?.ShowText(Item<string>(contents, 0) ?? "");
         RaiseShown(contentText?.ShownText ?? "");
     }
@@ -38,12 +28,7 @@ public abstract class FadingTextDialogueBox : DialogueBox
     public override void HideText()
     {
         contentText?.HideText();
-        if (canvasGroup != null)
-        {
-            Tweens.Kill(canvasGroup);
-            canvasGroup.TweenAlpha(0f, fadeDuration);
-        }
-
+        Fade(canvasGroup, 0f, fadeDuration);
         RaiseHidden();
     }
 

@@ -137,7 +137,7 @@ public sealed class IMDialogueBox : DialogueBox
         }
 
         spawnedBox.Enqueue(bubble);
-        canvasGroup?.TweenAlpha(1f, fadeDuration);
+        Fade(canvasGroup, 1f, fadeDuration, stopRunning: false);
         RaiseShown($"[{(left ? "left" : "right")}] {bubble.contentText?.ShownText}");
     }
 
@@ -162,11 +162,7 @@ public sealed class IMDialogueBox : DialogueBox
 
         spawnedBox.Clear();
         lastIcon = null;
-        if (canvasGroup != null)
-        {
-            Tweens.Kill(canvasGroup);
-            canvasGroup.TweenAlpha(0f, fadeDuration);
-        }
+        Fade(canvasGroup, 0f, fadeDuration);
 
         if (hadMessages)
         {

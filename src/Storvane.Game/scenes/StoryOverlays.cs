@@ -40,8 +40,8 @@ internal static class StoryOverlays
         wave.C = 0.03f;
 
         var icon = UiKit.Rect(layer, "Icon");
+        // Hidden at anchored y 100, the icon's bottom is the screen's top edge: it casts no shadow, which would show.
         icon.Place(new Vector2(0.5f, 1f), new Vector2(-(BarWidth / 2f) + 92f, 100f), new Vector2(100f, 100f));
-        UiKit.Shadow(icon, 50, 6, new Vector2(0f, -4f));
         var disc = UiKit.Stretched<Image>(icon, "Disc");
         disc.sprite = UiShapes.Circle(200);
         disc.color = UiPalette.RoseDeep;

@@ -99,7 +99,7 @@ public sealed class ScreenshotTests : IDisposable
 
         result = DesktopApp.Run(TimeSpan.FromSeconds(30), "--scene", "Nowhere");
         Assert.Equal(2, result.ExitCode);
-        Assert.Contains("there is no scene 'Nowhere'; the scenes are Login, sprites, particles, widgets, story-boxes", result.Output, StringComparison.Ordinal);
+        Assert.Contains("there is no scene 'Nowhere'; the scenes are Login, MainMenu, Story, sprites, particles, widgets, popups, story-boxes", result.Output, StringComparison.Ordinal);
     }
 
     [Fact]

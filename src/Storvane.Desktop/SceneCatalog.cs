@@ -13,6 +13,7 @@ public static class SceneCatalog
         (RenderingShowcase.ParticlesScene, RenderingShowcase.BuildParticles),
         (WidgetsScene.Name, WidgetsScene.Build),
         (PopupShowcase.Scene, PopupShowcase.Build),
+        (StoryBoxesScene.Name, StoryBoxesScene.Build),
     ];
 
     public static IEnumerable<string> Names => GameScenes.Names.Concat(Showcases.Select(s => s.name));

@@ -1,5 +1,6 @@
 using Storvane.Engine.Content;
 using Storvane.Game.story.json;
+using Storvane.Game.story.TextProcessorSystem;
 
 namespace Storvane.Game.startup;
 
@@ -18,5 +19,13 @@ public static class ContentAssetTypes
         AssetTypeDetector.RegisterShape(DialogueScript, json => AssetTypeDetector.HasArray(json, "commandBlocks"));
         AssetLoaders.Register(DialogueScript, c => ScriptReader.Read(c.bytes, $"{c.bundleName}/{c.entry.path}", c.assets));
         AssetTypeDetector.RegisterShape(ChapterNames, json => AssetTypeDetector.HasArray(json, "Names"));
+        RegisterProcessor<DelayProcessor>();
+        RegisterProcessor<DeletedTextProcessor>();
+        RegisterProcessor<DummyProcessor>();
+        RegisterProcessor<RolloutCharacterProcessor>();
     }
+
+    /// <summary>Text processors are JSON assets typed by their class name in "$type".</summary>
+    private static void RegisterProcessor<T>() where T : TextProcessor, new() =>
+        AssetLoaders.Register(typeof(T).Name, c => TextProcessorReader.Read<T>(c.bytes, $"{c.bundleName}/{c.entry.path}"));
 }

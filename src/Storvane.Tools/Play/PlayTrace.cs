@@ -11,11 +11,10 @@ public sealed class PlayTrace : IDisposable
 {
     private readonly TextWriter output;
 
-    public PlayTrace(TextWriter output)
-    {
-        this.output = output;
-        Log.Written += OnLog;
-    }
+    public PlayTrace(TextWriter output) => this.output = output;
+
+    /// <summary>Prints every engine log line from now on; lines written while the stages were built are not events of the story.</summary>
+    public void FollowLog() => Log.Written += OnLog;
 
     /// <summary>Prints one event at the current story time, e.g. <c>Event("show ChatDialogueBox Hi!")</c>.</summary>
     public void Event(string text) =>

@@ -42,6 +42,7 @@ public sealed class ScriptPlayer(PlayOptions options, TextWriter stdout, TextWri
 
         using var trace = new PlayTrace(stdout);
         PlayStages.Build(story, trace);
+        trace.FollowLog();
         var ended = false;
         runner.ScriptEnd += () => ended = true;
 

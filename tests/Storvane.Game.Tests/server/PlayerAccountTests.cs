@@ -3,6 +3,7 @@ using Storvane.Engine.Prefs;
 using Storvane.Game.core;
 using Storvane.Game.server;
 using Storvane.Game.startup;
+using Storvane.Game.story;
 using static Storvane.Game.server.PlayerAccount;
 
 namespace Storvane.Game.Tests.server;
@@ -46,6 +47,8 @@ public sealed class PlayerAccountTests : IDisposable
         var saved = Assert.Single(Account.bookStatusData);
         Assert.Equal((1, 1, 7, id, "Harbour Lights"), (saved.book_id, saved.chapter_id, saved.chapter_index, saved.user_id, saved.game_name));
         Assert.Equal("yes", PlayerKeyValues.Current.GetKeyValue("met_kestrin"));
+        var jump = new LineEndCommand { conditionalKey = "met_kestrin", nextDesID = 2, jumpMaps = [new() { Value = "yes", DesID = 9 }] };
+        Assert.Equal(9, jump.getJumpDesID());
         Assert.Equal([$"success True {id}", $"success True {id}"], events);
 
         var log = string.Join("\n", stage.Ui.Log.Messages());

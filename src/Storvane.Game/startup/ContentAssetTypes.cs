@@ -1,4 +1,8 @@
+using System.Text;
 using Storvane.Engine.Content;
+using Storvane.Engine.Rendering;
+using Storvane.Engine.Skeletal;
+using Storvane.Game.presentation;
 using Storvane.Game.story.json;
 
 namespace Storvane.Game.startup;
@@ -12,11 +16,19 @@ public static class ContentAssetTypes
 {
     public const string DialogueScript = "DialogueScript";
     public const string ChapterNames = "ChapterNames";
+    public const string SkeletonData = "SkeletonData";
+    public const string AnimationClip = "AnimationClip";
 
     public static void Register()
     {
         AssetTypeDetector.RegisterShape(DialogueScript, json => AssetTypeDetector.HasArray(json, "commandBlocks"));
         AssetLoaders.Register(DialogueScript, c => ScriptReader.Read(c.bytes, $"{c.bundleName}/{c.entry.path}", c.assets));
         AssetTypeDetector.RegisterShape(ChapterNames, json => AssetTypeDetector.HasArray(json, "Names"));
+
+        // Skeletons show images (sprites) named in the same load; character templates name their skeleton.
+        AssetLoaders.Register(SkeletonData, c => SkeletonDataJson.Parse(c.bytes, c.name, image => c.assets.Find<Sprite>(image)));
+        AssetLoaders.Register(VNCharacterJson.TypeName, c => VNCharacterJson.Parse(c.bytes, c.name, c.assets));
+        AssetTypeDetector.RegisterShape(AnimationClip, json => AssetTypeDetector.HasArray(json, "curves"));
+        AssetLoaders.Register(AnimationClip, c => AnimationClipJson.Parse(Encoding.UTF8.GetString(c.bytes), c.name));
     }
 }

@@ -1,5 +1,6 @@
 using Storvane.Desktop.Showcase;
 using Storvane.Engine.Scenes;
+using Storvane.Game.scenes;
 
 namespace Storvane.Desktop;
 
@@ -11,6 +12,7 @@ public static class SceneCatalog
         ("Login", _ => { }),
         (RenderingShowcase.SpritesScene, RenderingShowcase.BuildSprites),
         (RenderingShowcase.ParticlesScene, RenderingShowcase.BuildParticles),
+        (WidgetsScene.Name, WidgetsScene.Build),
     ];
 
     public static IEnumerable<string> Names => Scenes.Select(s => s.name);

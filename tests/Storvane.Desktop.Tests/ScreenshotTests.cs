@@ -3,6 +3,7 @@ using System.Numerics;
 using Storvane.Desktop.Showcase;
 using Storvane.Engine;
 using Storvane.Engine.Rendering;
+using Storvane.Game.scenes;
 
 namespace Storvane.Desktop.Tests;
 
@@ -43,6 +44,28 @@ public sealed class ScreenshotTests : IDisposable
         Assert.True(File.Exists(Path.Combine(dataDir, "logs", "storvane.log")));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1440, 1080)]
+    public void The_widget_scene_draws_the_kit_where_its_layout_puts_it(int width, int height)
+    {
+        var png = Shot(width, height, WidgetsScene.Name, after: 1.2);
+
+        Assert.True(png.DistinctColours() > 1000, "the frame is not blank");
+        var area = Letterbox.FitPixels(new Vector2(width, height));
+        var scale = area.height / 1080f;
+        Vector2 At(float x, float y) => new(area.x + (x * scale), area.y + (y * scale));
+
+        // Canvas points (from the top-left): the gold face of "Unlock chapter", the speaker's plate, a card's "Continue" pill.
+        AssertColour(UiPalette.Gold, png, At(130, 540));
+        AssertColour(UiPalette.RoseDeep, png, At(1322, 174));
+        AssertColour(UiPalette.RoseDeep, png, At(606, 987));
+        if (area.y > 0)
+        {
+            AssertColour(Color.Black, png, new Vector2(width / 2f, area.y / 2f));
+        }
+    }
+
     [Fact]
     public void Glyphs_stand_on_the_baseline_one_ascent_below_their_position()
     {
@@ -64,7 +87,7 @@ public sealed class ScreenshotTests : IDisposable
 
         result = DesktopApp.Run(TimeSpan.FromSeconds(30), "--scene", "Nowhere");
         Assert.Equal(2, result.ExitCode);
-        Assert.Contains("there is no scene 'Nowhere'; the scenes are Login, sprites, particles", result.Output, StringComparison.Ordinal);
+        Assert.Contains("there is no scene 'Nowhere'; the scenes are Login, sprites, particles, widgets", result.Output, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -81,10 +104,11 @@ public sealed class ScreenshotTests : IDisposable
         Assert.InRange(stepped / seconds, 40, 62);
     }
 
-    private Png Shot(int width, int height, string scene)
+    private Png Shot(int width, int height, string scene, double after = 0.5)
     {
         var shot = Path.Combine(dataDir, $"{scene}-{width}x{height}.png");
-        var result = DesktopApp.Run(TimeSpan.FromSeconds(60), "--data-dir", dataDir, "--scene", scene, "--size", $"{width}x{height}", "--screenshot", shot, "--after", "0.5");
+        var result = DesktopApp.Run(TimeSpan.FromSeconds(60), "--data-dir", dataDir, "--scene", scene, "--size", $"{width}x{height}", "--screenshot", shot,
+            "--after", after.ToString(CultureInfo.InvariantCulture));
         Assert.True(result.ExitCode == 0, result.Output);
         return Png.Load(shot);
     }

@@ -86,12 +86,24 @@ public sealed class TextLayout
                 descender = top - line.height,
             };
 
+            var metricsSize = float.NaN;
+            var metricsStyle = FontStyle.Regular;
+            var ascent = 0f;
+            var height = 0f;
             for (var i = line.start; i < line.end; i++)
             {
                 ref readonly var e = ref elements[i];
-                var ascent = metrics.Ascent(e.size, Style(e));
+                var style = Style(e);
+                if (e.size != metricsSize || style != metricsStyle)
+                {
+                    metricsSize = e.size;
+                    metricsStyle = style;
+                    ascent = metrics.Ascent(e.size, style);
+                    height = metrics.LineHeight(e.size, style);
+                }
+
                 var cellTop = baseline + ascent;
-                var cellBottom = cellTop - metrics.LineHeight(e.size, Style(e));
+                var cellBottom = cellTop - height;
                 var right = pen + advances[i];
                 var visible = !e.isWhiteSpace;
                 var mesh = e.kind == TextElementKind.Sprite ? sprites : glyphs;
@@ -151,8 +163,9 @@ public sealed class TextLayout
                 continue;
             }
 
-            var advance = Advance(elements, i, start, metrics);
+            var advance = Advance(elements, i, start, metrics, out var kerning);
             advances[i] = advance;
+            x += kerning;
             var space = e.isWhiteSpace;
             while (wrap && !space && i > start && x + advance > wrapWidth)
             {
@@ -191,8 +204,10 @@ public sealed class TextLayout
         }
     }
 
-    private float Advance(ReadOnlySpan<TextElement> elements, int i, int lineStart, IFontMetrics metrics)
+    /// <summary>The element's own advance; <paramref name="kerning"/> is what was added to the previous element's advance.</summary>
+    private float Advance(ReadOnlySpan<TextElement> elements, int i, int lineStart, IFontMetrics metrics, out float kerning)
     {
+        kerning = 0f;
         ref readonly var e = ref elements[i];
         if (e.kind == TextElementKind.Sprite)
         {
@@ -207,9 +222,8 @@ public sealed class TextLayout
             if (previous.kind == TextElementKind.Glyph && previous.size == e.size && previous.style == e.style)
             {
                 // Kerning pulls this character toward the previous one; it is carried by the previous advance.
-                var kerning = metrics.Kerning(previous.codepoint, e.codepoint, e.size, e.style);
+                kerning = metrics.Kerning(previous.codepoint, e.codepoint, e.size, e.style);
                 advances[i - 1] += kerning;
-                return advance + kerning;
             }
         }
 

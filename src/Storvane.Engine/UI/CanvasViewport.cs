@@ -1,4 +1,5 @@
 using System.Numerics;
+using Storvane.Engine.Rendering;
 
 namespace Storvane.Engine.UI;
 
@@ -17,9 +18,9 @@ public readonly record struct CanvasViewport(Vector2 referenceSize, float scale,
             return new CanvasViewport(referenceSize, 0f, Vector2.Zero);
         }
 
-        // Whole-pixel offsets keep the canvas's edges on pixel boundaries.
-        var offset = new Vector2(MathF.Round((screenSize.X - (referenceSize.X * scale)) / 2f), MathF.Round((screenSize.Y - (referenceSize.Y * scale)) / 2f));
-        return new CanvasViewport(referenceSize, scale, offset);
+        // The same whole-pixel area as the cameras' letterbox, so the world and the canvas share their bars.
+        var area = Letterbox.FitPixels(screenSize, referenceSize.X / referenceSize.Y);
+        return new CanvasViewport(referenceSize, scale, new Vector2(area.x, area.y));
     }
 
     /// <summary>The canvas area in window pixels (x, y of its top-left corner).</summary>

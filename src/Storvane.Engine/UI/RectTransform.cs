@@ -63,7 +63,14 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>Width and height in local units.</summary>
-    public Vector2 size => ((anchorMaxValue - anchorMinValue) * ParentSize()) + sizeDeltaValue;
+    public Vector2 size
+    {
+        get
+        {
+            var span = anchorMaxValue - anchorMinValue;
+            return span == Vector2.Zero ? sizeDeltaValue : (span * ParentSize()) + sizeDeltaValue;
+        }
+    }
 
     /// <summary>Bottom-left corner relative to the anchors' bottom-left point.</summary>
     public Vector2 offsetMin

@@ -6,7 +6,7 @@ namespace Storvane.Engine.UI;
 /// <summary>
 /// Scrolls <see cref="content"/> (a direct child of <see cref="viewport"/>) by dragging, with inertia
 /// that slows down after release, and by the mouse wheel; the content is kept covering the viewport
-/// (or, when smaller, at its start). Runs on real time so it works while the game is paused.
+/// (or, when smaller, at its start) and clipped to it. Runs on real time so it works while the game is paused.
 /// </summary>
 public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
@@ -142,6 +142,16 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
         velocity = Vector2.Zero;
         MoveContent(p);
+    }
+
+    /// <summary>The viewport always clips the content (drawing and pointer hits).</summary>
+    protected internal override void OnEnable()
+    {
+        var view = View.sceneObject;
+        if (view.GetComponent<RectMask>() == null)
+        {
+            view.AddComponent<RectMask>();
+        }
     }
 
     protected internal override void OnDisable()

@@ -68,7 +68,16 @@ public sealed class TextLayoutTests
         Assert.Equal(24f, sprite[1].Y - sprite[0].Y);
     }
 
-    private static TextInfo Lay(string text, float width, float lineSpacing = 1f, Rect? area = null)
+    [Fact]
+    public void Kerning_pulls_a_character_toward_the_one_before_it_once()
+    {
+        var info = Lay("AVX", 0, metrics: new KernedMetrics());
+
+        Assert.Equal(new[] { 0f, 7f, 17f }, info.characterInfo.Take(3).Select(c => c.origin));
+        Assert.Equal(27f, info.textWidth);
+    }
+
+    private static TextInfo Lay(string text, float width, float lineSpacing = 1f, Rect? area = null, IFontMetrics? metrics = null)
     {
         var layout = new TextLayout();
         layout.SetText(text, true, 20f, FontStyle.Regular, new Dictionary<string, Sprite> { ["gem"] = Gem });
@@ -78,7 +87,21 @@ public sealed class TextLayoutTests
             area = area ?? new Rect(0, 0, width, 500),
             lineSpacing = lineSpacing,
             wordWrapping = true,
-        }, new FakeFontMetrics(), info);
+        }, metrics ?? new FakeFontMetrics(), info);
         return info;
+    }
+
+    /// <summary>Fake metrics with one kerned pair: "AV" closes up by 3.</summary>
+    private sealed class KernedMetrics : IFontMetrics
+    {
+        private readonly FakeFontMetrics plain = new();
+
+        public float LineHeight(float size, FontStyle style) => plain.LineHeight(size, style);
+
+        public float Ascent(float size, FontStyle style) => plain.Ascent(size, style);
+
+        public float Advance(int codepoint, float size, FontStyle style) => plain.Advance(codepoint, size, style);
+
+        public float Kerning(int left, int right, float size, FontStyle style) => left == 'A' && right == 'V' ? -3f : 0f;
     }
 }

@@ -272,7 +272,6 @@ public sealed class WidgetTests : IDisposable
         // An 800-wide viewport over a row of ten 180-wide cards 20 apart (1980 wide), anchored at its left edge.
         var scroll = ui.Add<ScrollRect>("row", Vector2.Zero, new Vector2(800, 300));
         scroll.sceneObject.AddComponent<Image>();
-        scroll.sceneObject.AddComponent<RectMask>();
         var content = ui.Rect("content", Vector2.Zero, new Vector2(300, 300), scroll.transform);
         content.anchorMin = content.anchorMax = content.pivot = new Vector2(0, 0.5f);
         var row = content.sceneObject.AddComponent<HorizontalLayoutGroup>();
@@ -288,6 +287,7 @@ public sealed class WidgetTests : IDisposable
         scroll.content = content;
         ui.Frame();
         Assert.Equal(1980f, content.size.X);
+        Assert.NotNull(scroll.sceneObject.GetComponent<RectMask>());
         return (scroll, content, () => clicks);
     }
 

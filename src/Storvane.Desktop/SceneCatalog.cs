@@ -13,6 +13,7 @@ public static class SceneCatalog
         (RenderingShowcase.SpritesScene, RenderingShowcase.BuildSprites),
         (RenderingShowcase.ParticlesScene, RenderingShowcase.BuildParticles),
         (WidgetsScene.Name, WidgetsScene.Build),
+        (StageShowcase.Scene, StageShowcase.Build),
     ];
 
     public static IEnumerable<string> Names => Scenes.Select(s => s.name);

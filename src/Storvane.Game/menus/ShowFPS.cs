@@ -13,6 +13,8 @@ public sealed class ShowFPS : Component
     /// <summary>Smoothed real frame time in seconds; starts at 0, so the first frames read high.</summary>
     public float deltaTime;
 
+    private const float RoundingSlack = 1e-3f;
+
     private int shown = -1;
 
     protected override void Update()
@@ -23,8 +25,10 @@ public sealed class ShowFPS : Component
             return;
         }
 
-        // Written only when the figure changes, so a steady rate costs no text per frame.
-        var fps = (int)Math.Min(MathF.Ceiling(1f / deltaTime), int.MaxValue);
+        // The smoothed time closes in on a steady frame time from below without ever reaching it, so a
+        // rounding error's worth above a whole number still counts as that number. Written only when
+        // the figure changes, so a steady rate costs no text per frame.
+        var fps = (int)Math.Min(MathF.Ceiling((1f / deltaTime) - RoundingSlack), int.MaxValue);
         if (fps != shown)
         {
             shown = fps;

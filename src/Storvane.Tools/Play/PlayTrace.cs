@@ -21,6 +21,20 @@ public sealed class PlayTrace : IDisposable
     public void Event(string text) =>
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"[{Time.timeAsDouble:0.000}] {text}"));
 
+    /// <summary>Runs <paramref name="setup"/> without printing its log lines: building the stage is not part of the story.</summary>
+    public void Quietly(Action setup)
+    {
+        Log.Written -= OnLog;
+        try
+        {
+            setup();
+        }
+        finally
+        {
+            Log.Written += OnLog;
+        }
+    }
+
     public void Dispose() => Log.Written -= OnLog;
 
     // A message that spans lines (an exception's trace) stays on one line, so that every line is one event.

@@ -41,7 +41,7 @@ public sealed class ScriptPlayer(PlayOptions options, TextWriter stdout, TextWri
         PlayerKeyValues.Current = KeyValues();
 
         using var trace = new PlayTrace(stdout);
-        PlayStages.Build(story, trace);
+        trace.Quietly(() => PlayStages.Build(story, trace));
         var ended = false;
         runner.ScriptEnd += () => ended = true;
 

@@ -158,21 +158,7 @@ public sealed class SkeletonTests : IDisposable
             arm.AnimationState.SetAnimation(0, arm.skeletonData!.FindAnimation(i == 0 ? "talk" : "wave")!, true);
         }
 
-        var list = new DrawList();
-        for (var i = 0; i < 10; i++)
-        {
-            engine.Step(1f / 60f);
-            engine.BuildDrawList(list);
-        }
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++)
-        {
-            engine.Step(1f / 60f);
-            engine.BuildDrawList(list);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, WarmFrames.Allocated(engine, new DrawList()));
     }
 
     [Theory]

@@ -75,20 +75,7 @@ public sealed class StoryStageWorldTests : IDisposable
 
         stage.effects.CharacterIntroObject!.SetActive(true);
         var list = new DrawList();
-        for (var i = 0; i < 60; i++)
-        {
-            engine.Step(1f / 60f);
-            engine.BuildDrawList(list);
-        }
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++)
-        {
-            engine.Step(1f / 60f);
-            engine.BuildDrawList(list);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Storvane.Engine.Tests.WarmFrames.Allocated(engine, list));
         Assert.True(list.Count > 40, $"{list.Count} commands");
     }
 

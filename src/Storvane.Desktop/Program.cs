@@ -1,6 +1,7 @@
 using Storvane.Engine;
 using Storvane.Engine.MonoGame;
 using Storvane.Engine.Prefs;
+using Storvane.Game.scenes;
 
 namespace Storvane.Desktop;
 
@@ -31,6 +32,7 @@ public static class Program
         {
             using var platform = new MonoGamePlatform(new PlatformOptions { FontPath = options.FontPath });
             using var engine = new GameEngine(new PrefsStore(options.DataDir), platform);
+            GameBoot.Run(engine);
             SceneCatalog.Register(engine.Scenes);
             engine.Scenes.LoadScene(options.Scene);
             Log.Info($"Scene '{options.Scene}' loaded");

@@ -66,6 +66,18 @@ public sealed class ScreenshotTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(5.2, 138f, 832f, "#F7A8C4FF")]
+    [InlineData(13.0, 1300f, 55f, "#FFFFFFFF")]
+    public void The_story_boxes_scene_shows_its_boxes_where_the_stage_puts_them(double after, float x, float y, string colour)
+    {
+        // Canvas points (from the top-left): the speaker's rose plate beside the name, then the oldest of three messenger bubbles.
+        var png = Shot(1280, 720, StoryBoxesScene.Name, after);
+
+        Assert.True(png.DistinctColours() > 1000, "the frame is not blank");
+        AssertColour(Color.ParseHex(colour), png, new Vector2(x, y) * (720f / 1080f));
+    }
+
     [Fact]
     public void The_stage_scene_shows_its_characters_where_their_slots_stand()
     {
@@ -101,7 +113,7 @@ public sealed class ScreenshotTests : IDisposable
 
         result = DesktopApp.Run(TimeSpan.FromSeconds(30), "--scene", "Nowhere");
         Assert.Equal(2, result.ExitCode);
-        Assert.Contains("there is no scene 'Nowhere'; the scenes are Login, sprites, particles, widgets", result.Output, StringComparison.Ordinal);
+        Assert.Contains("there is no scene 'Nowhere'; the scenes are Login, MainMenu, Story, sprites, particles, widgets, popups, story-boxes", result.Output, StringComparison.Ordinal);
     }
 
     [Fact]

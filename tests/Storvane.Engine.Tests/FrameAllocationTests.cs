@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Storvane.Engine.Rendering;
 using Storvane.Engine.Scenes;
 using Storvane.Engine.Tasks;
 using Storvane.Engine.Tweening;
@@ -35,6 +36,25 @@ public sealed class FrameAllocationTests : IDisposable
         Assert.Equal(200, engine.Tweens.Count);
         Assert.Equal(200, engine.Tasks.Count);
         Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_warm_frame_of_an_animator_testing_its_transitions_allocates_nothing()
+    {
+        var controller = new AnimatorController();
+        controller.AddBool("Ready");
+        var clip = new AnimationClip("Sway", [new AnimationCurveBinding("", "localPosition.x", new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 1f)))], loop: true);
+        controller.AddState("Idle", clip);
+        controller.AddState("Ready", clip);
+        controller.AddTransition("Idle", "Ready", new AnimatorCondition("Ready", true));
+        controller.AddTransition("Ready", "Idle", new AnimatorCondition("Ready", false));
+        new SceneObject("animated").AddComponent<Animator>().runtimeAnimatorController = controller;
+
+        engine.StepFrames(10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        engine.StepFrames(100);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private static IEnumerator EveryFrame()

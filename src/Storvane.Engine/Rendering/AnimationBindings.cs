@@ -5,8 +5,8 @@ namespace Storvane.Engine.Rendering;
 /// <summary>
 /// The properties animation clips can drive, by name: "localPosition.x|y|z", "localScale.x|y|z",
 /// "localRotation" (degrees), "active" (the object's active flag: on at 0.5 and above),
-/// "SpriteRenderer.color.r|g|b|a", "Camera.orthographicSize". Other parts of the engine and the game
-/// register their own (a UI group's alpha, say) with <see cref="Register{T}"/>.
+/// "SpriteRenderer.color.r|g|b|a", "Camera.orthographicSize", "WorldTextLabel.color.a", "CanvasGroup.alpha"
+/// (a UI group's fade). Other parts of the engine and the game register their own with <see cref="Register{T}"/>.
 /// </summary>
 public static class AnimationBindings
 {
@@ -27,6 +27,8 @@ public static class AnimationBindings
         Register<SpriteRenderer>("SpriteRenderer.color.b", s => s.color.b, (s, v) => s.color = s.color with { b = v });
         Register<SpriteRenderer>("SpriteRenderer.color.a", s => s.color.a, (s, v) => s.color = s.color with { a = v });
         Register<Camera>("Camera.orthographicSize", c => c.orthographicSize, (c, v) => c.orthographicSize = v);
+        Register<WorldTextLabel>("WorldTextLabel.color.a", t => t.color.a, (t, v) => t.color = t.color with { a = v });
+        Register<UI.CanvasGroup>("CanvasGroup.alpha", g => g.alpha, (g, v) => g.alpha = v);
     }
 
     /// <summary>Makes <paramref name="property"/> drive the first live component <typeparamref name="T"/> of the animated object.</summary>

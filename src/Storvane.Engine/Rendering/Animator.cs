@@ -136,8 +136,11 @@ public sealed class Animator : Component
 
     private void TakeTransition()
     {
-        foreach (var t in controllerValue!.controller.Transitions)
+        // Indexed loops: enumerating the read-only lists would allocate every frame.
+        var transitions = controllerValue!.controller.Transitions;
+        for (var i = 0; i < transitions.Count; i++)
         {
+            var t = transitions[i];
             if ((t.from == null ? t.to == state!.name : t.from != state!.name) || !ConditionsHold(t))
             {
                 continue;
@@ -156,8 +159,9 @@ public sealed class Animator : Component
 
     private bool ConditionsHold(AnimatorTransition t)
     {
-        foreach (var c in t.conditions)
+        for (var i = 0; i < t.conditions.Count; i++)
         {
+            var c = t.conditions[i];
             if (values.GetValueOrDefault(c.parameter) != c.value)
             {
                 return false;

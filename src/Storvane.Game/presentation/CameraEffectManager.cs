@@ -28,7 +28,7 @@ public sealed class CameraEffectManager : Singleton<CameraEffectManager>
     public CompleteChapterRewardList? RewardList;
 
     /// <summary>The affinity effect copied next to a character whose affinity rises.</summary>
-    public SceneObject? LikeParticleObjectTemplate;
+    public likeParticleObject? LikeParticleObjectTemplate;
 
     /// <summary>The dimming layer over the whole screen; inactive while fully clear.</summary>
     public Image? blackOverlay;

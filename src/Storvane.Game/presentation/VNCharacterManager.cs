@@ -10,9 +10,10 @@ namespace Storvane.Game.presentation;
 /// <summary>
 /// Loads story characters on first use, stands them in screen slots (several in one slot spread out
 /// side by side), scales and lifts them by depth, slides them in from an entry point and out to one,
-/// and bounces the one who speaks. Character instances are children of the manager's object.
+/// and bounces the one who speaks. Character instances are children of the manager's object. While
+/// enabled it is the characters the speech commands talk to (<see cref="DialogueCharacters.Current"/>).
 /// </summary>
-public sealed class VNCharacterManager : Singleton<VNCharacterManager>
+public sealed class VNCharacterManager : Singleton<VNCharacterManager>, IDialogueCharacters
 {
     /// <summary>Horizontal distance, in scene units, between characters that share a slot.</summary>
     public float spread = 2.3f;
@@ -219,6 +220,16 @@ public sealed class VNCharacterManager : Singleton<VNCharacterManager>
             {
                 t.PunchScale(new Vector3(0.01f, 0.01f, 0.01f), 0.1f, 10, 1f);
             }
+        }
+    }
+
+    protected override void OnEnable() => DialogueCharacters.Current = this;
+
+    protected override void OnDisable()
+    {
+        if (DialogueCharacters.Current == this)
+        {
+            DialogueCharacters.Current = null;
         }
     }
 

@@ -68,8 +68,12 @@ public sealed class StoryStageWorld
 
     public CurrencyBar currencyBar => effectsCanvas.sceneObject.GetComponentInChildren<CurrencyBar>(includeInactive: true)!;
 
-    /// <summary>Builds the stage in the active scene, showing <paramref name="firstBackground"/> (a soft evening wash when null) until a script changes it.</summary>
-    public static StoryStageWorld Build(Sprite? firstBackground = null)
+    /// <summary>
+    /// Builds the stage in the active scene, showing <paramref name="firstBackground"/> (a soft evening
+    /// wash when null) until a script changes it. <paramref name="likeEffect"/> is the affinity effect's
+    /// template that the camera effects hold (the interface half's <see cref="StoryStageUi.LikeEffectTemplate"/>).
+    /// </summary>
+    public static StoryStageWorld Build(Sprite? firstBackground = null, likeParticleObject? likeEffect = null)
     {
         var (rig, camera) = CameraRig();
         var background = Background(firstBackground);
@@ -79,6 +83,7 @@ public sealed class StoryStageWorld
         var world = new StoryStageWorld(rig, camera, background, characters, overlay, effects);
 
         var manager = rig.GetComponent<CameraEffectManager>()!;
+        manager.LikeParticleObjectTemplate = likeEffect;
         manager.breathShake = camera.GetComponent<CameraBreathShake>();
         manager.animator = rig.GetComponent<Animator>();
         manager.PinkParticle = StageOverlays.PinkFilter(overlay.transform);

@@ -181,7 +181,8 @@ public static class UiShapes
     /// <summary>The sprite atlas labels show inline pictures from: the gem as "gem".</summary>
     public static Dictionary<string, Sprite> Atlas() => new(StringComparer.Ordinal) { ["gem"] = Gem(64) };
 
-    private static float Spot(Vector2 p, Vector2 centre, float radius)
+    /// <summary>Brightness of a soft light of <paramref name="radius"/> at <paramref name="centre"/>: 1 there, fading to 0 at the radius.</summary>
+    internal static float Spot(Vector2 p, Vector2 centre, float radius)
     {
         var t = Math.Clamp(Vector2.Distance(p, centre) / radius, 0f, 1f);
         return (1f - t) * (1f - t);
@@ -239,7 +240,8 @@ public static class UiShapes
     private static Sprite Sliced(string name, PixelBuffer pixels, int border) =>
         new(name, pixels.ToTexture($"{name}-{pixels.width}"), border: new Vector4(border));
 
-    private static Sprite Get(string key, Func<Sprite> make)
+    /// <summary>The picture made once under <paramref name="key"/>.</summary>
+    internal static Sprite Get(string key, Func<Sprite> make)
     {
         lock (Gate)
         {

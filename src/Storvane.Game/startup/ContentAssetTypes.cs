@@ -4,6 +4,7 @@ using Storvane.Engine.Rendering;
 using Storvane.Engine.Skeletal;
 using Storvane.Game.presentation;
 using Storvane.Game.story.json;
+using Storvane.Game.story.TextProcessorSystem;
 
 namespace Storvane.Game.startup;
 
@@ -24,6 +25,10 @@ public static class ContentAssetTypes
         AssetTypeDetector.RegisterShape(DialogueScript, json => AssetTypeDetector.HasArray(json, "commandBlocks"));
         AssetLoaders.Register(DialogueScript, c => ScriptReader.Read(c.bytes, $"{c.bundleName}/{c.entry.path}", c.assets));
         AssetTypeDetector.RegisterShape(ChapterNames, json => AssetTypeDetector.HasArray(json, "Names"));
+        RegisterProcessor<DelayProcessor>();
+        RegisterProcessor<DeletedTextProcessor>();
+        RegisterProcessor<DummyProcessor>();
+        RegisterProcessor<RolloutCharacterProcessor>();
 
         // Skeletons show images (sprites) named in the same load; character templates name their skeleton.
         AssetLoaders.Register(SkeletonData, c => SkeletonDataJson.Parse(c.bytes, c.name, image => c.assets.Find<Sprite>(image)));
@@ -31,4 +36,8 @@ public static class ContentAssetTypes
         AssetTypeDetector.RegisterShape(AnimationClip, json => AssetTypeDetector.HasArray(json, "curves"));
         AssetLoaders.Register(AnimationClip, c => AnimationClipJson.Parse(Encoding.UTF8.GetString(c.bytes), c.name));
     }
+
+    /// <summary>Text processors are JSON assets typed by their class name in "$type".</summary>
+    private static void RegisterProcessor<T>() where T : TextProcessor, new() =>
+        AssetLoaders.Register(typeof(T).Name, c => TextProcessorReader.Read<T>(c.bytes, $"{c.bundleName}/{c.entry.path}"));
 }

@@ -1,5 +1,6 @@
 using Storvane.Engine.Content;
 using Storvane.Game.story;
+using Storvane.Game.story.TextProcessorSystem;
 using Storvane.Game.story.json;
 
 namespace Storvane.Tools.Lint;
@@ -8,7 +9,8 @@ namespace Storvane.Tools.Lint;
 /// Checks one script: everything the reader finds (unknown command types and fields, wrong values,
 /// missing assets, empty slots), then where its rows lead: jumps to rows that do not exist, rows that
 /// never end or end more than once, rows sharing an ID, and rows that cannot be reached from the first;
-/// then the character commands against the story stage and the characters' skeletons.
+/// the texts that boxes show, whose tags must close; and the character commands against the story
+/// stage and the characters' skeletons.
 /// </summary>
 public static class ScriptLint
 {
@@ -32,8 +34,8 @@ public static class ScriptLint
     {
         var rows = script.commandBlocks;
         var problems = new List<LintProblem>();
-        void Add(int row, string message, int command = -1) =>
-            problems.Add(new LintProblem(file, ScriptLocation.Format(file, row, rows[row].ID, command, command < 0 ? null : rows[row].commands[command].GetType().Name) + ": " + message));
+        void Add(int row, string message, int command = -1, string? field = null) =>
+            problems.Add(new LintProblem(file, ScriptLocation.Format(file, row, rows[row].ID, command, command < 0 ? null : rows[row].commands[command].GetType().Name, field) + ": " + message));
 
         // Rows that lost a command while being read are already reported; where they lead is not known for sure.
         var incomplete = readProblems
@@ -50,6 +52,17 @@ public static class ScriptLint
             if (!firstWithID.TryAdd(rows[i].ID, i) && !incomplete.Contains(i))
             {
                 Add(i, $"another row (index {firstWithID[rows[i].ID]}) has this ID; jumps and resumes only find that one");
+            }
+
+            for (var c = 0; c < rows[i].commands.Length; c++)
+            {
+                foreach (var (field, text) in ShownTexts.Of(rows[i].commands[c]))
+                {
+                    if (TextDisplay.FindUnclosedTag(text) is >= 0 and var at)
+                    {
+                        Add(i, $"the \"<\" at {at} is never closed by a \">\": the text would log \"Syntax Error\" and not be shown", c, field);
+                    }
+                }
             }
 
             var exits = rows[i].commands.Select((c, index) => (Index: index, Exit: RowExits.Of(c))).Where(e => e.Exit != null).ToList();

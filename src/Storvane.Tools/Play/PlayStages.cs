@@ -14,6 +14,7 @@ public static class PlayStages
     private static readonly IPlayStage[] All =
     [
         new RunnerStage(),
+        new BoxStage(),
         new PresentationStage(),
     ];
 

@@ -11,29 +11,14 @@ public sealed class PlayTrace : IDisposable
 {
     private readonly TextWriter output;
 
-    public PlayTrace(TextWriter output)
-    {
-        this.output = output;
-        Log.Written += OnLog;
-    }
+    public PlayTrace(TextWriter output) => this.output = output;
+
+    /// <summary>Prints every engine log line from now on; lines written while the stages were built are not events of the story.</summary>
+    public void FollowLog() => Log.Written += OnLog;
 
     /// <summary>Prints one event at the current story time, e.g. <c>Event("show ChatDialogueBox Hi!")</c>.</summary>
     public void Event(string text) =>
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"[{Time.timeAsDouble:0.000}] {text}"));
-
-    /// <summary>Runs <paramref name="setup"/> without printing its log lines: building the stage is not part of the story.</summary>
-    public void Quietly(Action setup)
-    {
-        Log.Written -= OnLog;
-        try
-        {
-            setup();
-        }
-        finally
-        {
-            Log.Written += OnLog;
-        }
-    }
 
     public void Dispose() => Log.Written -= OnLog;
 

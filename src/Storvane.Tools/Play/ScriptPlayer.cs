@@ -41,7 +41,8 @@ public sealed class ScriptPlayer(PlayOptions options, TextWriter stdout, TextWri
         PlayerKeyValues.Current = KeyValues();
 
         using var trace = new PlayTrace(stdout);
-        trace.Quietly(() => PlayStages.Build(story, trace));
+        PlayStages.Build(story, trace);
+        trace.FollowLog();
         var ended = false;
         runner.ScriptEnd += () => ended = true;
 

@@ -101,6 +101,23 @@ public sealed class CharacterCommandsTests : IDisposable
         Assert.Equal("figure_outfit_formal", skeleton.skeleton.FindSlot("outfit")!.attachment!.sprite.name);
     }
 
+    [Fact]
+    public void A_speech_line_among_two_characters_bounces_its_speaker_on_the_stage()
+    {
+        Storvane.Game.scenes.StoryStageUi.Build(new Storvane.Game.scenes.StoryStageUiOptions { Runner = stage.Trace.Runner });
+        stage.Play("""
+            {"$type": "VNCharacterSetPositionCommand", "character": "ann", "position": 0, "duration": 0},
+            {"$type": "VNCharacterSetPositionCommand", "character": "bea", "position": 2, "duration": 0}
+            """);
+        engine.RunFor(1f);
+        stage.Play("""{"$type": "ChatDialogueBoxCommand", "title": "ann", "message": "Hello!", "characterID": 1}""");
+        engine.StepFrames(2);
+
+        Assert.Same(Characters, DialogueCharacters.Current);
+        Assert.NotEqual(Vector3.One, Characters.GetCharacter("1")!.transform.localScale);
+        Assert.Equal(Vector3.One, Characters.GetCharacter("2")!.transform.localScale);
+    }
+
     [Theory]
     [InlineData("""{"$type": "VNCharacter", "characterName": "X", "kind": "test"}""", "it needs an \"id\"")]
     [InlineData("""{"$type": "VNCharacter", "id": "5", "kind": "puppet"}""", "\"kind\" is \"skeletal\" or \"test\", not \"puppet\"")]

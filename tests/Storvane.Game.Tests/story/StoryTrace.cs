@@ -65,5 +65,6 @@ internal sealed class StoryTrace : IDisposable
 
     private void OnLog(LogLine line) => Add($"log {line.Level} {line.Message}");
 
-    private void Add(string line) => Lines.Add(string.Create(CultureInfo.InvariantCulture, $"[{Time.timeAsDouble:0.000}] {line}"));
+    /// <summary>Records a line at the current story time.</summary>
+    public void Add(string line) => Lines.Add(string.Create(CultureInfo.InvariantCulture, $"[{Time.timeAsDouble:0.000}] {line}"));
 }

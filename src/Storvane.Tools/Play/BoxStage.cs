@@ -1,0 +1,37 @@
+using Storvane.Engine.Scenes;
+using Storvane.Game.presentation;
+using Storvane.Game.scenes;
+using Storvane.Game.story;
+
+namespace Storvane.Tools.Play;
+
+/// <summary>
+/// The story stage's interface, built as the game builds it: every box prints what its displays show
+/// ("show ChatDialogueBox Kestrin: Hi Nova!", the name put in and the processor tags taken out) and
+/// when it hides, and so does the notification bar.
+/// </summary>
+internal sealed class BoxStage : IPlayStage
+{
+    public IReadOnlyCollection<Type> Commands { get; } =
+    [
+        typeof(AsideDialogueBoxCommand), typeof(DimmedDialogueBoxCommand), typeof(ChatDialogueBoxCommand),
+        typeof(IMDialogueBoxCommand), typeof(Shortcut_ChatCommand), typeof(HideDialogueCommand), typeof(ShowNotificationCommand),
+    ];
+
+    public void Build(SceneObject story, PlayTrace trace)
+    {
+        var ui = StoryStageUi.Build(new StoryStageUiOptions { Runner = story.GetComponent<DialogueSystem>() });
+        _ = DialogueBoxManager.Instance;
+        _ = NotificationBar.Instance;
+        foreach (var box in ui.Boxes.AvailableDialogs)
+        {
+            box.Shown += (shown, text) => trace.Event($"show {shown.GetType().Name} {OneLine(text)}");
+            box.Hidden += hidden => trace.Event($"hide {hidden.GetType().Name}");
+        }
+
+        ui.Notification.Shown += text => trace.Event($"show {nameof(NotificationBar)} {OneLine(text)}");
+        ui.Notification.Hidden += () => trace.Event($"hide {nameof(NotificationBar)}");
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings("\\n");
+}

@@ -1,19 +1,22 @@
 using System.Numerics;
+using System.Text;
 using Storvane.Engine;
 using Storvane.Engine.Rendering;
 using Storvane.Engine.Scenes;
-using Storvane.Engine.Text;
 using Storvane.Engine.UI;
+using Storvane.Game.core;
 using Storvane.Game.presentation;
 using Storvane.Game.scenes;
 using Storvane.Game.startup;
+using Storvane.Game.story;
+using Storvane.Game.story.json;
 
 namespace Storvane.Benchmarks;
 
 /// <summary>
-/// A busy story stage: a background, the three preview characters animating in their slots, a canvas of
-/// eight messenger bubbles (rounded panels with labels, one of them waving its characters), touch-like
-/// particles, and the stage's overlays.
+/// A busy story stage as the game builds it: the world with a background and the three preview
+/// characters animating in their slots, the interface with eight messenger bubbles (shown by the
+/// messenger command, with sender icons) and a waving label, and touch-like particles.
 /// </summary>
 internal static class BusyStage
 {
@@ -24,10 +27,13 @@ internal static class BusyStage
         "Then look up: I'm waving.", "I see you! ♥",
     ];
 
+    /// <summary>Builds the stage and plays the messages in; step about two seconds of frames for them to settle.</summary>
     public static void Build()
     {
         var assets = new AssetFolder(Path.Combine(AppContext.BaseDirectory, "preview"));
-        var world = StoryStageWorld.Build(assets.Find<Sprite>("bg_sunset"));
+        var runner = new SceneObject("Story").AddComponent<DialogueSystem>();
+        var ui = StoryStageUi.Build(new StoryStageUiOptions { Runner = runner });
+        var world = StoryStageWorld.Build(assets.Find<Sprite>("bg_sunset"), ui.LikeEffectTemplate);
         var slot = 0;
         foreach (var (name, emotion) in new[] { ("aria", "happy"), ("kestrin", "idle"), ("juno", "shy") })
         {
@@ -37,7 +43,7 @@ internal static class BusyStage
             world.characters.GetCharacter(template.id)!.ChangeEmotion(emotion);
         }
 
-        var sparkles = new SceneObject("Touch Burst").AddComponent<ParticleSystem>();
+        var sparkles = new SceneObject("Sparkles").AddComponent<ParticleSystem>();
         sparkles.rateOverTime = 40f;
         sparkles.startLifetime = 1.2f;
         sparkles.startSpeed = 2f;
@@ -45,56 +51,20 @@ internal static class BusyStage
         sparkles.gravity = new Vector2(0f, -1f);
         sparkles.startColor = Color.ParseHex("#FFD6E6");
 
-        var canvas = UiKit.Canvas("Messenger", 0);
+        var banner = UiKit.Rect(ui.Canvas.transform, "Banner").At(560f, 40f, 800f, 60f);
+        UiKit.Label(banner, "Text", "A wave of little letters", UiType.Story, horizontal: Storvane.Engine.Text.HorizontalAlignment.Center)
+            .sceneObject.AddComponent<WaveTextAnimation>().AmpMultiplier = 8f;
+
+        var icons = new InMemoryAssets().Add("kestrin", UiShapes.CardArt(0, 168, 168, 84)).Add("player", UiShapes.CardArt(3, 168, 168, 84));
+        var rows = new StringBuilder();
         for (var i = 0; i < Messages.Length; i++)
         {
             var left = i % 2 == 0;
-            var bubble = UiKit.Panel(canvas.transform, $"Bubble {i}", left ? UiPalette.Panel : UiPalette.Rose.WithAlpha(0.95f));
-            bubble.At(left ? 200f : 900f, 60f + (i * 120f), 820f, 100f);
-            var text = UiKit.Rect(bubble, "Text");
-            text.Stretch(28f, 12f, 28f, 12f);
-            var label = UiKit.Label(text, "Label", Messages[i], UiType.Ui, FontStyle.Regular, vertical: VerticalAlignment.Middle);
-            if (i == Messages.Length - 1)
-            {
-                label.sceneObject.AddComponent<Wave>();
-            }
+            rows.Append(i == 0 ? "" : ", ").Append($$"""{"$type": "IMDialogueBoxCommand", "left": {{(left ? "true" : "false")}}, "message": "{{Messages[i]}}", "icon": "{{(left ? "kestrin" : "player")}}", "delay": {{i * 0.1f}}}""");
         }
-    }
 
-    /// <summary>Lifts each visible character of its label on a sine wave, from a copy of their rest positions taken when the text changes.</summary>
-    private sealed class Wave : Component
-    {
-        private TextLabel? label;
-        private Vector3[] rest = [];
-        private int restCount = -1;
-
-        protected override void LateUpdate()
-        {
-            label ??= GetComponent<TextLabel>();
-            var info = label!.textInfo;
-            var mesh = info.meshInfo[TextMeshInfo.GlyphMesh];
-            if (restCount != mesh.vertexCount)
-            {
-                restCount = mesh.vertexCount;
-                rest = mesh.vertices[..restCount];
-            }
-
-            for (var i = 0; i < info.characterCount; i++)
-            {
-                ref readonly var c = ref info.characterInfo[i];
-                if (!c.isVisible || c.meshIndex != TextMeshInfo.GlyphMesh)
-                {
-                    continue;
-                }
-
-                var y = Math.Clamp(MathF.Sin((Time.time + c.vertexIndex) * 4f) * 6f, 0f, 6f);
-                for (var k = 0; k < 4; k++)
-                {
-                    mesh.vertices[c.vertexIndex + k] = rest[c.vertexIndex + k] + new Vector3(0f, y, 0f);
-                }
-            }
-
-            label.UpdateVertexData();
-        }
+        var script = ScriptReader.Read(Encoding.UTF8.GetBytes($$"""{"commandBlocks": [{"ID": 1, "commands": [{{rows}}, {"$type": "LineEndCommand", "delay": 1}]}]}"""), "busy.json", icons);
+        runner.LoadScript(script);
+        runner.PlayRow();
     }
 }

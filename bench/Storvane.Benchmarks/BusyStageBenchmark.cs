@@ -21,10 +21,16 @@ public class BusyStageBenchmark
         engine = new GameEngine();
         BusyStage.Build();
 
-        // Warm: every texture, layout and pool has been made once.
-        for (var i = 0; i < 120; i++)
+        // Warm: the bubbles have come in, and every texture, layout and pool has been made once.
+        for (var i = 0; i < 240; i++)
         {
             Frame();
+        }
+
+        // The world, the eight bubbles with their texts and the effects come to about 500 commands.
+        if (list.Count < 400)
+        {
+            throw new InvalidOperationException($"The busy stage draws only {list.Count} commands: something it should show is missing");
         }
     }
 

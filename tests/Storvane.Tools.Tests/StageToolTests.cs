@@ -36,7 +36,7 @@ public sealed class StageToolTests : IDisposable
         var run = ToolRun.Of("play", script, "--assets", Preview);
         Assert.Equal(
             [
-                "[0.000] row-playing 1", "[0.000] log Info Updating Position : 0 , count : 1", "[0.000] log Info Aria : (-5.20, -4.60, -1.00)",
+                "[0.000] row-playing 1", "[0.000] log Info Updating Position : 0 , count : 1", "[0.000] log Info Aria : (-5.20, -5.00, -1.00)",
                 "[0.017] background bg_sunset", "[0.017] music music_harbour", "[1.000] row-done 1",
                 "[1.000] row-playing 2", "[1.000] log Warning Skeletal Character '2' animation 'angry' Not found!",
                 "[1.017] camera-animation camera_drift", "[1.017] effect pinkfilter on", "[1.017] dim on", "[1.017] sfx sfx_chime volume 1",

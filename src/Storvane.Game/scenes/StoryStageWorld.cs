@@ -27,7 +27,7 @@ public sealed class StoryStageWorld
     public const float RestOrthographicSize = 5.4f;
 
     /// <summary>The height of the slots and entry points: a character's feet (its skeleton's origin) stand here, below the view's middle.</summary>
-    public const float StandingHeight = -4.6f;
+    public const float StandingHeight = -5.0f;
 
     /// <summary>The camera's position at rest (the camera movements' default offset).</summary>
     public static readonly Vector3 CameraRestPosition = new(0f, 0f, -10f);

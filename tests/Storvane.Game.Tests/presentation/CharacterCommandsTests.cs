@@ -39,7 +39,7 @@ public sealed class CharacterCommandsTests : IDisposable
         engine.RunFor(0.6f);
         Assert.False(ann.sceneObject.activeSelf);
         var landed = duration > 0f ? ann.transform.position : Characters.GetCharacterActualPosition("1");
-        Assert.True(Vector3.Distance(new Vector3(x, -0.6f, -0.5f), landed) < 1e-4f, $"landed at {landed}");
+        Assert.True(Vector3.Distance(new Vector3(x, -1f, -0.5f), landed) < 1e-4f, $"landed at {landed}");
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public sealed class CharacterCommandsTests : IDisposable
             """);
         var bea = Characters.GetCharacter("2")!;
         engine.RunFor(0.4f);
-        Assert.Equal(new Vector3(5.2f, -4.6f, -1f), bea.transform.position);
+        Assert.Equal(new Vector3(5.2f, -5f, -1f), bea.transform.position);
         Assert.Equal(1, Characters.NumberOfOnScreenCharacter);
 
         engine.RunFor(0.2f);

@@ -55,7 +55,7 @@ public sealed class SkippedRowsTests : IDisposable
         var characters = stage.World.characters;
         var ann = characters.GetCharacter("1")!;
         Assert.True(ann.sceneObject.activeSelf);
-        Assert.Equal(new Vector3(-2.6f, -4.6f, -1f), ann.transform.position);
+        Assert.Equal(new Vector3(-2.6f, -5f, -1f), ann.transform.position);
         Assert.False(characters.GetCharacter("2")!.sceneObject.activeSelf);
         Assert.Contains("[0.000] log Info ChangeEmo smile", stage.Trace.Lines);
         Assert.Contains("[0.000] log Info ChangeSkin gala", stage.Trace.Lines);

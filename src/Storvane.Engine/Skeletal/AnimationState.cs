@@ -2,17 +2,17 @@ namespace Storvane.Engine.Skeletal;
 
 /// <summary>
 /// Which animation plays on each track and how far along it is. Tracks are applied in order over the
-/// setup pose, so a higher track overrides what a lower one keys.
+/// rest pose, so a higher track overrides what a lower one keys.
 /// </summary>
 public sealed class AnimationState
 {
-    private TrackEntry?[] tracks = new TrackEntry?[1];
+    private AnimationTrack?[] tracks = new AnimationTrack?[1];
 
     /// <summary>Multiplies the time that passes on every track.</summary>
     public float timeScale { get; set; } = 1f;
 
     /// <summary>Plays <paramref name="animation"/> on a track from its start, replacing what the track played.</summary>
-    public TrackEntry SetAnimation(int trackIndex, SkeletalAnimation animation, bool loop)
+    public AnimationTrack SetAnimation(int trackIndex, SkeletalAnimation animation, bool loop)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(trackIndex);
         ArgumentNullException.ThrowIfNull(animation);
@@ -21,15 +21,15 @@ public sealed class AnimationState
             Array.Resize(ref tracks, trackIndex + 1);
         }
 
-        var entry = new TrackEntry(trackIndex, animation, loop);
+        var entry = new AnimationTrack(trackIndex, animation, loop);
         tracks[trackIndex] = entry;
         return entry;
     }
 
     /// <summary>What plays on the track, or null.</summary>
-    public TrackEntry? GetCurrent(int trackIndex) => trackIndex >= 0 && trackIndex < tracks.Length ? tracks[trackIndex] : null;
+    public AnimationTrack? GetCurrent(int trackIndex) => trackIndex >= 0 && trackIndex < tracks.Length ? tracks[trackIndex] : null;
 
-    /// <summary>Stops the track; the pose it set goes back to the setup pose at the next apply.</summary>
+    /// <summary>Stops the track; the pose it set goes back to the rest pose at the next apply.</summary>
     public void ClearTrack(int trackIndex)
     {
         if (trackIndex >= 0 && trackIndex < tracks.Length)
@@ -50,10 +50,10 @@ public sealed class AnimationState
         }
     }
 
-    /// <summary>Poses <paramref name="skeleton"/>: the setup pose, then every track at its time.</summary>
+    /// <summary>Poses <paramref name="skeleton"/>: the rest pose, then every track at its time.</summary>
     public void Apply(Skeleton skeleton)
     {
-        skeleton.SetToSetupPose();
+        skeleton.ResetPose();
         foreach (var t in tracks)
         {
             t?.animation.Apply(skeleton, t.trackTime, t.loop);

@@ -20,13 +20,13 @@ public sealed class Bone(BoneData data, Bone? parent)
 
     public float scaleY { get; set; } = data.scaleY;
 
-    /// <summary>From this bone's space to the skeleton's, as of the last <see cref="Skeleton.UpdateWorldTransform"/>.</summary>
+    /// <summary>From this bone's space to the skeleton's, as of the last <see cref="Skeleton.UpdateBoneTransforms"/>.</summary>
     public Matrix3x2 skeletonTransform { get; private set; } = Matrix3x2.Identity;
 
     /// <summary>The bone's origin in the skeleton's space.</summary>
     public Vector2 skeletonPosition => skeletonTransform.Translation;
 
-    public void SetToSetupPose()
+    public void ResetPose()
     {
         x = data.x;
         y = data.y;

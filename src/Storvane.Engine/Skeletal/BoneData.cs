@@ -1,7 +1,7 @@
 namespace Storvane.Engine.Skeletal;
 
 /// <summary>
-/// A bone of a skeleton as authored: its parent and its setup pose relative to the parent, in world units
+/// A bone of a skeleton as authored: its parent and its rest pose relative to the parent, in world units
 /// and degrees (counter-clockwise). Parents come before their children in <see cref="SkeletonData.bones"/>.
 /// </summary>
 public sealed class BoneData(int index, string name, int parentIndex)

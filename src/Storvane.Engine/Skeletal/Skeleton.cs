@@ -26,8 +26,8 @@ public sealed class Skeleton
             slotArray[i] = new Slot(data.slots[i], boneArray[data.slots[i].boneIndex], this);
         }
 
-        SetToSetupPose();
-        UpdateWorldTransform();
+        ResetPose();
+        UpdateBoneTransforms();
     }
 
     public SkeletonData data { get; }
@@ -69,18 +69,18 @@ public sealed class Skeleton
         return null;
     }
 
-    /// <summary>Puts every bone and slot back to the setup pose.</summary>
-    public void SetToSetupPose()
+    /// <summary>Puts every bone and slot back to the rest pose.</summary>
+    public void ResetPose()
     {
         foreach (var b in boneArray)
         {
-            b.SetToSetupPose();
+            b.ResetPose();
         }
 
-        SetSlotsToSetupPose();
+        ResetSlots();
     }
 
-    public void SetSlotsToSetupPose()
+    public void ResetSlots()
     {
         foreach (var s in slotArray)
         {
@@ -116,7 +116,7 @@ public sealed class Skeleton
         skin?.GetAttachment(slotIndex, attachmentName) ?? data.defaultSkin?.GetAttachment(slotIndex, attachmentName);
 
     /// <summary>Recomputes every bone's transform from the current pose, parents first.</summary>
-    public void UpdateWorldTransform()
+    public void UpdateBoneTransforms()
     {
         foreach (var b in boneArray)
         {

@@ -37,7 +37,7 @@ public sealed class SkeletonAnimation : Renderer
     {
         var p = Made();
         p.state.Apply(p.skeleton);
-        p.skeleton.UpdateWorldTransform();
+        p.skeleton.UpdateBoneTransforms();
         p.isPosed = true;
     }
 

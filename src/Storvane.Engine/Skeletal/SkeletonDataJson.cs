@@ -18,11 +18,11 @@ namespace Storvane.Engine.Skeletal;
 ///    "slots": {"mouth": {"attachment": [{"time": 0, "name": "smile"}, {"time": 1.5, "name": null}]}}}}}
 /// </code>
 /// A bone's "parent" names an earlier bone (none: a root); position, rotation and scale default to 0, 0
-/// and 1. A slot's "attachment" is what it shows in the setup pose (none by default). Skins map slot
+/// and 1. A slot's "attachment" is what it shows in the rest pose (none by default). Skins map slot
 /// names to attachments by name; each attachment shows an "image" (a sprite named in the same load)
 /// with its pivot at x, y of the bone (default 0), turned by "rotation", scaled by "scaleX" and "scaleY",
 /// tinted by "color". Skin "default" holds what other skins do not. Animation keys are relative to
-/// the setup pose: degrees added, units added, scale factors multiplied; a key's "interpolation" is
+/// the rest pose: degrees added, units added, scale factors multiplied; a key's "interpolation" is
 /// "linear" (the default) or "stepped" (hold until the next key). An animation lasts "duration"
 /// seconds, or until its last key.
 /// </summary>

@@ -13,7 +13,7 @@ public sealed class SlotData(int index, string name, int boneIndex, string? atta
 
     public int boneIndex { get; } = boneIndex;
 
-    /// <summary>The attachment shown in the setup pose, or null for none.</summary>
+    /// <summary>The attachment shown in the rest pose, or null for none.</summary>
     public string? attachmentName { get; } = attachmentName;
 
     public override string ToString() => name;

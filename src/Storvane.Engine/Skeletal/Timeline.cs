@@ -15,17 +15,17 @@ public abstract class Timeline
 /// <summary>What a bone timeline keys.</summary>
 public enum BoneProperty
 {
-    /// <summary>Degrees added to the setup rotation.</summary>
+    /// <summary>Degrees added to the rest rotation.</summary>
     Rotate,
 
-    /// <summary>World units added to the setup position.</summary>
+    /// <summary>World units added to the rest position.</summary>
     Translate,
 
-    /// <summary>Factors multiplying the setup scale.</summary>
+    /// <summary>Factors multiplying the rest scale.</summary>
     Scale,
 }
 
-/// <summary>Rotation, translation or scale of one bone, relative to its setup pose.</summary>
+/// <summary>Rotation, translation or scale of one bone, relative to its rest pose.</summary>
 public sealed class BoneTimeline(int boneIndex, BoneProperty property, AnimationCurve x, AnimationCurve? y = null) : Timeline
 {
     public int boneIndex { get; } = boneIndex;
@@ -43,19 +43,19 @@ public sealed class BoneTimeline(int boneIndex, BoneProperty property, Animation
     public override void Apply(Skeleton skeleton, float time)
     {
         var bone = skeleton.bones[boneIndex];
-        var setup = bone.data;
+        var rest = bone.data;
         switch (property)
         {
             case BoneProperty.Rotate:
-                bone.rotation = setup.rotation + x.Evaluate(time);
+                bone.rotation = rest.rotation + x.Evaluate(time);
                 break;
             case BoneProperty.Translate:
-                bone.x = setup.x + x.Evaluate(time);
-                bone.y = setup.y + y!.Evaluate(time);
+                bone.x = rest.x + x.Evaluate(time);
+                bone.y = rest.y + y!.Evaluate(time);
                 break;
             default:
-                bone.scaleX = setup.scaleX * x.Evaluate(time);
-                bone.scaleY = setup.scaleY * y!.Evaluate(time);
+                bone.scaleX = rest.scaleX * x.Evaluate(time);
+                bone.scaleY = rest.scaleY * y!.Evaluate(time);
                 break;
         }
     }

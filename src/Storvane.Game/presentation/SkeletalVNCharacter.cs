@@ -16,7 +16,7 @@ public sealed class SkeletalVNCharacter : VNCharacter
     /// <summary>Template: the skin the instance starts in; empty for the default skin.</summary>
     public string skin = "";
 
-    /// <summary>Template: the emotion the instance starts with; empty for the setup pose.</summary>
+    /// <summary>Template: the emotion the instance starts with; empty for the rest pose.</summary>
     public string emotion = "";
 
     public override void ChangeEmotion(string id)

@@ -58,7 +58,7 @@ public sealed class SkeletonTests : IDisposable
         { "wave", true, 1f, -90f, new Vector2(1, 0), Vector2.One },
         { "wave", true, 2.5f, -45f, new Vector2(1, 0), Vector2.One },
 
-        // A stepped key holds until the next; scale multiplies the setup scale.
+        // A stepped key holds until the next; scale multiplies the rest scale.
         { "jump", false, 0.5f, 0f, new Vector2(1, 0), new Vector2(1.5f, 0.75f) },
         { "jump", false, 0.999f, 0f, new Vector2(1, 0), new Vector2(1.999f, 0.5005f) },
         { "jump", false, 1f, 0f, new Vector2(1, 2), new Vector2(2, 0.5f) },
@@ -67,7 +67,7 @@ public sealed class SkeletonTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Poses))]
-    public void Animations_key_bones_relative_to_the_setup_pose_linear_or_stepped(string animation, bool loop, float seconds, float elbowTurn, Vector2 shoulder, Vector2 shoulderScale)
+    public void Animations_key_bones_relative_to_the_rest_pose_linear_or_stepped(string animation, bool loop, float seconds, float elbowTurn, Vector2 shoulder, Vector2 shoulderScale)
     {
         var arm = Spawn(Vector3.Zero);
         arm.AnimationState.SetAnimation(0, arm.skeletonData!.FindAnimation(animation)!, loop);
@@ -81,7 +81,7 @@ public sealed class SkeletonTests : IDisposable
     }
 
     [Fact]
-    public void A_new_animation_starts_from_the_setup_pose_and_one_that_does_not_loop_holds_its_end()
+    public void A_new_animation_starts_from_the_rest_pose_and_one_that_does_not_loop_holds_its_end()
     {
         var arm = Spawn(Vector3.Zero);
         var state = arm.AnimationState;
@@ -96,7 +96,7 @@ public sealed class SkeletonTests : IDisposable
     }
 
     [Fact]
-    public void Attachment_keys_switch_what_a_slot_shows_and_looping_starts_over_from_the_setup_attachment()
+    public void Attachment_keys_switch_what_a_slot_shows_and_looping_starts_over_from_the_rest_attachment()
     {
         var arm = Spawn(Vector3.Zero);
         arm.AnimationState.SetAnimation(0, arm.skeletonData!.FindAnimation("talk")!, true);

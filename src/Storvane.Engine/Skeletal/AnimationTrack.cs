@@ -1,7 +1,7 @@
 namespace Storvane.Engine.Skeletal;
 
 /// <summary>An animation playing on one track of an <see cref="AnimationState"/>.</summary>
-public sealed class TrackEntry(int trackIndex, SkeletalAnimation animation, bool loop)
+public sealed class AnimationTrack(int trackIndex, SkeletalAnimation animation, bool loop)
 {
     public int trackIndex { get; } = trackIndex;
 

@@ -220,12 +220,32 @@ public sealed class WindowHost : XnaGame
         }
     }
 
+    /// <summary>
+    /// Draws the frame on show once more into a fresh target for a screenshot: software GL has been seen
+    /// to leave stale tiles in a target that is drawn into frame after frame.
+    /// </summary>
+    private RenderTarget2D RenderCapture()
+    {
+        var device = GraphicsDevice;
+        var capture = new RenderTarget2D(device, frame!.Width, frame.Height, false, SurfaceFormat.Color, DepthFormat.None);
+        device.SetRenderTarget(capture);
+        device.Viewport = new Viewport(0, 0, capture.Width, capture.Height);
+        device.Clear(XnaColor.Black);
+        renderer!.Render(shown, capture, area);
+        device.SetRenderTarget(null);
+        return capture;
+    }
+
     private void TakeScreenshotWhenDue()
     {
         if (options.ScreenshotPath != null && frame != null && !screenshotTaken && elapsed >= options.ScreenshotAfter)
         {
             screenshotTaken = true;
-            Screenshot.Save(frame, options.ScreenshotPath);
+            using (var capture = RenderCapture())
+            {
+                Screenshot.Save(capture, options.ScreenshotPath);
+            }
+
             Exit();
         }
     }

@@ -14,6 +14,7 @@ public static class SceneCatalog
         (WidgetsScene.Name, WidgetsScene.Build),
         (PopupShowcase.Scene, PopupShowcase.Build),
         (StoryBoxesScene.Name, StoryBoxesScene.Build),
+        (StageShowcase.Scene, StageShowcase.Build),
     ];
 
     public static IEnumerable<string> Names => GameScenes.Names.Concat(Showcases.Select(s => s.name));

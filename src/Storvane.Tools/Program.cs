@@ -11,6 +11,7 @@ public static class Program
         new("build-content", "build-content SRC OUT --version V [--packaged DIR]", (args, stdout, stderr) => BuildContentCommand.Run(args, ContentLint.Linter, stdout, stderr)),
         PlayCommand.Tool,
         LintCommand.Tool,
+        PreviewArtCommand.Tool,
     ];
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);

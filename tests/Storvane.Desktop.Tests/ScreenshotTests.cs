@@ -79,6 +79,20 @@ public sealed class ScreenshotTests : IDisposable
     }
 
     [Fact]
+    public void The_stage_scene_shows_its_characters_where_their_slots_stand()
+    {
+        var png = Shot(1280, 720, StageShowcase.Scene, after: 1.2);
+
+        Assert.True(png.DistinctColours() > 1000, "the frame is not blank");
+        var unit = 720 / 10.8f;
+        Vector2 Screen(float x, float y) => new(640f + (x * unit), 360f - (y * unit));
+
+        // Aria stands in slot 0 and Kestrin in slot 2; each chin is skin, tinted white by the character's skin tone.
+        AssertColour(Color.ParseHex("#FCE4D8"), png, Screen(StoryStageWorld.SlotX[0], StoryStageWorld.StandingHeight + 5.1f));
+        AssertColour(Color.ParseHex("#F8DCCB"), png, Screen(StoryStageWorld.SlotX[2], StoryStageWorld.StandingHeight + 5.1f));
+    }
+
+    [Fact]
     public void Glyphs_stand_on_the_baseline_one_ascent_below_their_position()
     {
         var png = Shot(1920, 1080, "sprites");

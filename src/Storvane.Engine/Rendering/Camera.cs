@@ -136,17 +136,18 @@ public sealed class Camera : Component, IDrawLayer
     private void SortRenderers()
     {
         sorted.AddRange(Renderer.All);
-        sorted.Sort(RendererOrder.Instance);
+        sorted.Sort(RendererOrder.Compare);
     }
 
     /// <summary>Sorting order first, then farther (higher z) first, then the order renderers woke in.</summary>
-    private sealed class RendererOrder : IComparer<Renderer>
+    private static class RendererOrder
     {
-        public static readonly RendererOrder Instance = new();
+        // One delegate for every sort: sorting with a comparer object would wrap it in a new delegate each frame.
+        public static readonly Comparison<Renderer> Compare = CompareRenderers;
 
-        public int Compare(Renderer? x, Renderer? y)
+        private static int CompareRenderers(Renderer x, Renderer y)
         {
-            if (x!.sortingOrder != y!.sortingOrder)
+            if (x.sortingOrder != y.sortingOrder)
             {
                 return x.sortingOrder.CompareTo(y.sortingOrder);
             }

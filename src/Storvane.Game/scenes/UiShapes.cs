@@ -91,6 +91,40 @@ public static class UiShapes
         return new Sprite("glow", p.ToTexture($"glow-{size}"));
     });
 
+    /// <summary>A white four-pointed sparkle with a soft halo, for twinkles over effects.</summary>
+    public static Sprite Sparkle(int size) => Get($"sparkle-{size}", () =>
+    {
+        var p = new PixelBuffer(size, size);
+        var c = new Vector2(size / 2f);
+        var half = size / 2f;
+        p.Paint(q =>
+        {
+            var t = Math.Clamp(Vector2.Distance(q, c) / half, 0f, 1f);
+            return Color.White.WithAlpha(0.35f * (1f - t) * (1f - t));
+        });
+        p.Fill(q =>
+        {
+            // A star whose arms narrow toward their tips: the distance grows with how far off both axes the point is.
+            var d = Vector2.Abs(q - c) / half;
+            return ((MathF.Sqrt(d.X) + MathF.Sqrt(d.Y) - 1.08f) * half * 0.5f) - 0.5f;
+        }, Color.White);
+        return new Sprite("sparkle", p.ToTexture($"sparkle-{size}"));
+    });
+
+    /// <summary>A white frame fading in toward the centre (clear in the middle), to stretch over the screen as a vignette.</summary>
+    public static Sprite Vignette(int width, int height) => Get($"vignette-{width}-{height}", () =>
+    {
+        var p = new PixelBuffer(width, height);
+        var c = new Vector2(width / 2f, height / 2f);
+        p.Paint(q =>
+        {
+            var n = (q - c) / c;
+            var t = Math.Clamp((n.Length() - 0.55f) / 0.9f, 0f, 1f);
+            return Color.White.WithAlpha(t * t * (3f - (2f * t)));
+        });
+        return new Sprite("vignette", p.ToTexture($"vignette-{width}-{height}"));
+    });
+
     /// <summary>A tall strip shading from <paramref name="top"/> to <paramref name="bottom"/>, to stretch over a background.</summary>
     public static Sprite VerticalGradient(Color top, Color bottom) => Get($"gradient-{top.ToHex()}-{bottom.ToHex()}", () =>
     {

@@ -1,4 +1,8 @@
+using System.Text;
 using Storvane.Engine.Content;
+using Storvane.Engine.Rendering;
+using Storvane.Engine.Skeletal;
+using Storvane.Game.presentation;
 using Storvane.Game.story.json;
 using Storvane.Game.story.TextProcessorSystem;
 
@@ -13,6 +17,8 @@ public static class ContentAssetTypes
 {
     public const string DialogueScript = "DialogueScript";
     public const string ChapterNames = "ChapterNames";
+    public const string SkeletonData = "SkeletonData";
+    public const string AnimationClip = "AnimationClip";
 
     public static void Register()
     {
@@ -23,6 +29,12 @@ public static class ContentAssetTypes
         RegisterProcessor<DeletedTextProcessor>();
         RegisterProcessor<DummyProcessor>();
         RegisterProcessor<RolloutCharacterProcessor>();
+
+        // Skeletons show images (sprites) named in the same load; character templates name their skeleton.
+        AssetLoaders.Register(SkeletonData, c => SkeletonDataJson.Parse(c.bytes, c.name, image => c.assets.Find<Sprite>(image)));
+        AssetLoaders.Register(VNCharacterJson.TypeName, c => VNCharacterJson.Parse(c.bytes, c.name, c.assets));
+        AssetTypeDetector.RegisterShape(AnimationClip, json => AssetTypeDetector.HasArray(json, "curves"));
+        AssetLoaders.Register(AnimationClip, c => AnimationClipJson.Parse(Encoding.UTF8.GetString(c.bytes), c.name));
     }
 
     /// <summary>Text processors are JSON assets typed by their class name in "$type".</summary>

@@ -9,7 +9,8 @@ namespace Storvane.Tools.Lint;
 /// Checks one script: everything the reader finds (unknown command types and fields, wrong values,
 /// missing assets, empty slots), then where its rows lead: jumps to rows that do not exist, rows that
 /// never end or end more than once, rows sharing an ID, and rows that cannot be reached from the first;
-/// and the texts that boxes show, whose tags must close.
+/// the texts that boxes show, whose tags must close; and the character commands against the story
+/// stage and the characters' skeletons.
 /// </summary>
 public static class ScriptLint
 {
@@ -23,6 +24,7 @@ public static class ScriptLint
         if (check.Script != null)
         {
             problems.AddRange(Flow(check.Script, file, check.Problems));
+            problems.AddRange(PresentationLint.Check(check.Script, file));
         }
 
         return problems;

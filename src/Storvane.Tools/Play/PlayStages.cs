@@ -15,6 +15,7 @@ public static class PlayStages
     [
         new RunnerStage(),
         new BoxStage(),
+        new PresentationStage(),
     ];
 
     /// <summary>Builds every stage under the story scene's object.</summary>

@@ -156,20 +156,7 @@ public sealed class ParticleSystemTests : IDisposable
             p.bursts.Add(new ParticleBurst(0.1f, 50));
         });
         var list = new DrawList();
-        for (var i = 0; i < 60; i++)
-        {
-            engine.Step(1f / 60f);
-            engine.BuildDrawList(list);
-        }
-
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++)
-        {
-            engine.Step(1f / 60f);
-            engine.BuildDrawList(list);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, WarmFrames.Allocated(engine, list));
         Assert.InRange(list.Count, 200, 400);
     }
 

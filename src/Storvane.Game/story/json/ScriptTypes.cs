@@ -1,5 +1,6 @@
 using Storvane.Engine.Audio;
 using Storvane.Engine.Rendering;
+using Storvane.Game.presentation;
 
 namespace Storvane.Game.story.json;
 
@@ -18,7 +19,7 @@ public static class ScriptTypes
     private static Dictionary<string, Type>.AlternateLookup<ReadOnlySpan<char>> commandsBySpan = commands.GetAlternateLookup<ReadOnlySpan<char>>();
 
     // Asset classes that content refers to by name; add each new kind of asset here.
-    private static readonly HashSet<Type> AssetTypes = [typeof(Sprite), typeof(AudioClip), typeof(DialogueScript)];
+    private static readonly HashSet<Type> AssetTypes = [typeof(Sprite), typeof(AudioClip), typeof(DialogueScript), typeof(VNCharacter), typeof(AnimationClip)];
 
     /// <summary>Every command class a script may name.</summary>
     public static IReadOnlyCollection<Type> CommandTypes => commands.Values;

@@ -6,9 +6,13 @@ namespace Storvane.Desktop;
 public sealed record DesktopOptions
 {
     public const string Usage = """
-        usage: Storvane [--scene NAME] [--data-dir DIR] [--size WxH] [--font FILE] [--screenshot FILE --after SECONDS]
+        usage: Storvane [--scene NAME] [--data-dir DIR] [--server URL] [--content URL] [--size WxH] [--font FILE]
+                        [--screenshot FILE --after SECONDS]
           --scene NAME         the scene to open (default: Login)
-          --data-dir DIR       where preferences, logs and caches live (default: $XDG_DATA_HOME/storvane)
+          --data-dir DIR       where preferences, logs, the content cache and the embedded server's database
+                               and built content live (default: $XDG_DATA_HOME/storvane)
+          --server URL         use the game server at URL instead of starting the embedded one
+          --content URL        use the content server at URL (default: the embedded server's, or URL/content/ of --server)
           --size WxH           the window's size at start (default 1280x720)
           --font FILE          a TrueType font to use instead of DejaVu Sans
           --screenshot FILE    write a PNG of the window after --after seconds, then exit
@@ -24,6 +28,12 @@ public sealed record DesktopOptions
     public int Height { get; init; } = 720;
 
     public string? FontPath { get; init; }
+
+    /// <summary>Base URL of a game server to use (ending in "/"); null starts the embedded one.</summary>
+    public string? ServerUrl { get; init; }
+
+    /// <summary>Base URL of a content server to use (ending in "/"); null takes the game server's.</summary>
+    public string? ContentUrl { get; init; }
 
     public string? ScreenshotPath { get; init; }
 
@@ -43,6 +53,8 @@ public sealed record DesktopOptions
                 "--data-dir" => options with { DataDir = Path.GetFullPath(Value()) },
                 "--size" => Size(options, Value()),
                 "--font" => options with { FontPath = Path.GetFullPath(Value()) },
+                "--server" => options with { ServerUrl = BaseUrl(arg, Value()) },
+                "--content" => options with { ContentUrl = BaseUrl(arg, Value()) },
                 "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(Value()) },
                 "--after" => options with { ScreenshotAfter = Seconds(Value()) },
                 _ => throw new ArgumentException($"unknown option '{arg}'"),
@@ -61,6 +73,19 @@ public sealed record DesktopOptions
             && w is >= 320 and <= 7680 && h is >= 200 and <= 4320
             ? options with { Width = w, Height = h }
             : throw new ArgumentException($"--size needs WIDTHxHEIGHT between 320x200 and 7680x4320, not '{text}'");
+    }
+
+    /// <summary>An http or https URL ending in "/"; a URL without a scheme is taken as http.</summary>
+    private static string BaseUrl(string flag, string text)
+    {
+        var url = text.Contains("://", StringComparison.Ordinal) ? text : "http://" + text;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            || string.IsNullOrEmpty(uri.Host) || uri.Query.Length > 0 || uri.Fragment.Length > 0)
+        {
+            throw new ArgumentException($"{flag} needs an http:// or https:// URL, not '{text}'");
+        }
+
+        return uri.AbsoluteUri.EndsWith('/') ? uri.AbsoluteUri : uri.AbsoluteUri + "/";
     }
 
     private static double Seconds(string text) =>

@@ -2,6 +2,7 @@ using Storvane.Engine;
 using Storvane.Engine.MonoGame;
 using Storvane.Engine.Prefs;
 using Storvane.Game.scenes;
+using Storvane.GameServer.Configuration;
 
 namespace Storvane.Desktop;
 
@@ -30,6 +31,7 @@ public static class Program
         Log.OpenFile(Path.Combine(options.DataDir, "logs", "storvane.log"));
         try
         {
+            using var servers = ServerConnection.Open(options, SampleContent.DefaultSource);
             using var platform = new MonoGamePlatform(new PlatformOptions { FontPath = options.FontPath });
             using var engine = new GameEngine(new PrefsStore(options.DataDir), platform);
             GameBoot.Run(engine);
@@ -50,6 +52,11 @@ public static class Program
         {
             Log.Error($"Storvane cannot start: {e.Message}");
             return 1;
+        }
+        catch (GameServerConfigurationException e)
+        {
+            Log.Error($"Storvane cannot start its game server: {e.Message}");
+            return 2;
         }
         catch (Exception e)
         {

@@ -13,15 +13,18 @@ namespace Storvane.Game.server;
 /// record's public field (or one marked <see cref="JsonIncludeAttribute"/>) of the same name; fields the
 /// text leaves out keep their values; fields the record lacks are ignored; arrays and lists are replaced
 /// whole, their records built fresh; nested records are overwritten in place. A null, or a value of
-/// the wrong kind for its field, leaves the field as it was (the latter is logged as a warning). Text
-/// that is not a JSON object is a failure and changes nothing.
+/// the wrong kind for its field, leaves the field as it was (the latter is logged as a warning unless
+/// the read is quiet). Text that is not a JSON object is a failure and changes nothing.
 /// </summary>
 public static class JsonFieldReader
 {
-    private static readonly ConcurrentDictionary<Type, Dictionary<string, FieldInfo>> FieldsByType = new();
+    private static readonly ConcurrentDictionary<Type, RecordFields> FieldsByType = new();
 
     /// <summary>Overwrites <paramref name="target"/>'s fields from <paramref name="json"/>; false (and nothing changed) when the text is not a JSON object.</summary>
-    public static bool Overwrite(string? json, object target)
+    /// <param name="json">The text to read.</param>
+    /// <param name="target">The record whose fields are overwritten.</param>
+    /// <param name="quiet">Fields of the wrong kind are skipped without a warning (for a look at text meant for another record).</param>
+    public static bool Overwrite(string? json, object target, bool quiet = false)
     {
         ArgumentNullException.ThrowIfNull(target);
         if (!TryParseObject(json, out var document))
@@ -31,17 +34,17 @@ public static class JsonFieldReader
 
         using (document)
         {
-            Fill(target, document.RootElement);
+            Fill(target, document.RootElement, quiet);
         }
 
         return true;
     }
 
     /// <summary>A new <typeparamref name="T"/> filled from <paramref name="json"/>; false when the text is not a JSON object.</summary>
-    public static bool TryRead<T>(string? json, [NotNullWhen(true)] out T? record) where T : new()
+    public static bool TryRead<T>(string? json, [NotNullWhen(true)] out T? record, bool quiet = false) where T : new()
     {
         object boxed = new T();
-        if (!Overwrite(json, boxed))
+        if (!Overwrite(json, boxed, quiet))
         {
             record = default;
             return false;
@@ -78,10 +81,17 @@ public static class JsonFieldReader
         return false;
     }
 
-    private static void Fill(object target, JsonElement json)
+    /// <summary>
+    /// The fields a record is read from and written to: public instance fields and those marked
+    /// <see cref="JsonIncludeAttribute"/>, base class first, each in declaration order; none that is
+    /// read-only or marked <see cref="JsonIgnoreAttribute"/>. Components contribute only their own type's fields.
+    /// </summary>
+    internal static IReadOnlyList<FieldInfo> FieldsInOrder(Type type) => FieldsOf(type).ordered;
+
+    private static void Fill(object target, JsonElement json, bool quiet)
     {
         var type = target.GetType();
-        var fields = FieldsOf(type);
+        var fields = FieldsOf(type).byName;
         foreach (var property in json.EnumerateObject())
         {
             if (!fields.TryGetValue(property.Name, out var field) || property.Value.ValueKind == JsonValueKind.Null)
@@ -89,18 +99,18 @@ public static class JsonFieldReader
                 continue;
             }
 
-            if (TryConvert(property.Value, field.FieldType, field.GetValue(target), out var value))
+            if (TryConvert(property.Value, field.FieldType, field.GetValue(target), quiet, out var value))
             {
                 field.SetValue(target, value);
             }
-            else
+            else if (!quiet)
             {
                 Log.Warning($"JSON field \"{property.Name}\" of {type.Name} is not a {field.FieldType.Name}; it keeps its value");
             }
         }
     }
 
-    private static bool TryConvert(JsonElement json, Type type, object? current, out object? value)
+    private static bool TryConvert(JsonElement json, Type type, object? current, bool quiet, out object? value)
     {
         value = null;
         var kind = json.ValueKind;
@@ -122,16 +132,16 @@ public static class JsonFieldReader
         }
         else if (type.IsArray && type.GetArrayRank() == 1)
         {
-            value = ListValue(json, type.GetElementType()!) is { } items ? ToArray(items, type.GetElementType()!) : null;
+            value = ListValue(json, type.GetElementType()!, quiet) is { } items ? ToArray(items, type.GetElementType()!) : null;
         }
         else if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
-            value = ListValue(json, type.GetGenericArguments()[0]) is { } items ? ToList(items, type) : null;
+            value = ListValue(json, type.GetGenericArguments()[0], quiet) is { } items ? ToList(items, type) : null;
         }
         else if (kind == JsonValueKind.Object && IsRecord(type))
         {
             value = current ?? Activator.CreateInstance(type);
-            Fill(value!, json);
+            Fill(value!, json, quiet);
         }
 
         return value != null;
@@ -166,7 +176,7 @@ public static class JsonFieldReader
         _ => null,
     };
 
-    private static List<object?>? ListValue(JsonElement json, Type elementType)
+    private static List<object?>? ListValue(JsonElement json, Type elementType, bool quiet)
     {
         if (json.ValueKind != JsonValueKind.Array)
         {
@@ -180,7 +190,7 @@ public static class JsonFieldReader
             {
                 items.Add(null);
             }
-            else if (TryConvert(item, elementType, null, out var value))
+            else if (TryConvert(item, elementType, null, quiet, out var value))
             {
                 items.Add(value);
             }
@@ -219,21 +229,42 @@ public static class JsonFieldReader
         !typeof(Component).IsAssignableFrom(type) && type != typeof(SceneObject) && !type.IsAbstract
         && (type.IsValueType || type.GetConstructor(Type.EmptyTypes) != null);
 
-    private static Dictionary<string, FieldInfo> FieldsOf(Type type) => FieldsByType.GetOrAdd(type, t =>
+    private static RecordFields FieldsOf(Type type) => FieldsByType.GetOrAdd(type, t =>
     {
-        var fields = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
+        var levels = new List<Type>();
         for (var level = t; level != null && level != typeof(object) && level != typeof(Component); level = level.BaseType)
+        {
+            levels.Add(level);
+        }
+
+        // A field that a derived type hides under the same name is the derived one.
+        var byName = new Dictionary<string, FieldInfo>(StringComparer.Ordinal);
+        foreach (var level in levels)
         {
             foreach (var field in level.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
                 var included = field.IsPublic || field.IsDefined(typeof(JsonIncludeAttribute));
                 if (included && !field.IsInitOnly && !field.IsDefined(typeof(JsonIgnoreAttribute)) && !field.IsDefined(typeof(NonSerializedAttribute)))
                 {
-                    fields.TryAdd(field.Name, field);
+                    byName.TryAdd(field.Name, field);
                 }
             }
         }
 
-        return fields;
+        var ordered = new List<FieldInfo>(byName.Count);
+        for (var i = levels.Count - 1; i >= 0; i--)
+        {
+            foreach (var field in levels[i].GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (byName.TryGetValue(field.Name, out var kept) && kept == field)
+                {
+                    ordered.Add(field);
+                }
+            }
+        }
+
+        return new RecordFields(ordered, byName);
     });
+
+    private sealed record RecordFields(IReadOnlyList<FieldInfo> ordered, Dictionary<string, FieldInfo> byName);
 }

@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 
 namespace Storvane.Game.Tests.startup;
 
@@ -16,12 +15,7 @@ public sealed class ContentServer : IDisposable
 
     public ContentServer()
     {
-        using (var probe = new TcpListener(IPAddress.Loopback, 0))
-        {
-            probe.Start();
-            Port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        }
-
+        Port = Loopback.FreePort();
         listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
         Start();
     }
@@ -61,53 +55,33 @@ public sealed class ContentServer : IDisposable
     public void Start()
     {
         listener.Start();
-        _ = Serve();
+        _ = Loopback.ServeAsync(listener, Answer);
     }
 
     public void Stop() => listener.Stop();
 
     public void Dispose() => listener.Close();
 
-    private async Task Serve()
+    private async Task Answer(HttpListenerContext context)
     {
-        while (listener.IsListening)
+        var path = context.Request.RawUrl!;
+        lock (requests)
         {
-            HttpListenerContext context;
-            try
-            {
-                context = await listener.GetContextAsync();
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                return;
-            }
+            requests.Add(path);
+        }
 
-            var path = context.Request.RawUrl!;
-            lock (requests)
+        byte[]? body = null;
+        const string prefix = "/content/";
+        if (path.StartsWith(prefix, StringComparison.Ordinal) && path.IndexOf('/', prefix.Length) is var slash and >= 0)
+        {
+            lock (files)
             {
-                requests.Add(path);
-            }
-
-            byte[]? body = null;
-            const string prefix = "/content/";
-            if (path.StartsWith(prefix, StringComparison.Ordinal) && path.IndexOf('/', prefix.Length) is var slash and >= 0)
-            {
-                lock (files)
-                {
-                    files.TryGetValue(path[(slash + 1)..], out body);
-                }
-            }
-
-            try
-            {
-                context.Response.StatusCode = body == null ? 404 : 200;
-                await context.Response.OutputStream.WriteAsync(body ?? "not found"u8.ToArray());
-                context.Response.Close();
-            }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException)
-            {
-                // The client went away.
+                files.TryGetValue(path[(slash + 1)..], out body);
             }
         }
+
+        context.Response.StatusCode = body == null ? 404 : 200;
+        await context.Response.OutputStream.WriteAsync(body ?? "not found"u8.ToArray());
+        context.Response.Close();
     }
 }

@@ -1,0 +1,102 @@
+using System.Reflection;
+using System.Security.Cryptography;
+using System.Text;
+using Storvane.Engine;
+using Storvane.Engine.Content;
+using Storvane.Game.startup;
+using Storvane.Tools;
+using Storvane.Tools.Lint;
+
+namespace Storvane.Desktop;
+
+/// <summary>
+/// Builds the sample story's bundles for the embedded content server when they are missing or older than
+/// their sources. A stamp beside the built version holds a hash of every source file and of the builder, so
+/// an unchanged source is not built again.
+/// </summary>
+public static class SampleContent
+{
+    /// <summary>The bundle sources copied beside the program from the repository's content folder.</summary>
+    public static string DefaultSource => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public enum Outcome
+    {
+        /// <summary>The source holds no bundles.</summary>
+        NothingToBuild,
+        UpToDate,
+        Built,
+
+        /// <summary>The build was refused; the reasons are in the log and the earlier build stays.</summary>
+        Failed,
+    }
+
+    /// <summary>Builds <paramref name="source"/> into <paramref name="contentDir"/>/<paramref name="version"/> unless that build is current.</summary>
+    public static Outcome EnsureBuilt(string source, string contentDir, string version)
+    {
+        if (!Directory.Exists(source) || !Directory.EnumerateFiles(source, BundleDescription.FileName, SearchOption.AllDirectories).Any())
+        {
+            Log.Info($"Sample content: no bundles in {source}; nothing to build");
+            return Outcome.NothingToBuild;
+        }
+
+        var stampPath = Path.Combine(contentDir, $".{version}.sources");
+        var stamp = Stamp(source, version);
+        var manifest = Path.Combine(contentDir, version, version);
+        if (File.Exists(manifest) && File.Exists(stampPath) && File.ReadAllText(stampPath) == stamp)
+        {
+            Log.Info($"Sample content {version} is up to date");
+            return Outcome.UpToDate;
+        }
+
+        Log.Info($"Sample content: building {source} as version {version} into {contentDir}");
+        using var output = new StringWriter();
+        using var errors = new StringWriter();
+        var code = BuildContentCommand.Run([source, contentDir, "--version", version], ContentLint.Linter, output, errors);
+        foreach (var line in Lines(output))
+        {
+            Log.Info("Sample content: " + line);
+        }
+
+        foreach (var line in Lines(errors))
+        {
+            Log.Error("Sample content: " + line);
+        }
+
+        if (code != 0)
+        {
+            return Outcome.Failed;
+        }
+
+        File.WriteAllText(stampPath, stamp);
+        return Outcome.Built;
+    }
+
+    /// <summary>A hash of the version, the builder's code and every source file's path and bytes.</summary>
+    private static string Stamp(string source, string version)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        void Add(string text) => hash.AppendData(Encoding.UTF8.GetBytes(text + "\n"));
+        Add(version);
+        foreach (var assembly in new[] { typeof(BuildContentCommand).Assembly, typeof(AssetBundleManager).Assembly, typeof(BundleArchive).Assembly })
+        {
+            Add(ModuleVersion(assembly));
+        }
+
+        var root = Path.GetFullPath(source);
+        foreach (var file in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories)
+                     .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
+                     .Order(StringComparer.Ordinal))
+        {
+            Add(file);
+            using var stream = File.OpenRead(Path.Combine(root, file));
+            Add(Convert.ToHexStringLower(SHA256.HashData(stream)));
+        }
+
+        return Convert.ToHexStringLower(hash.GetHashAndReset());
+    }
+
+    private static string ModuleVersion(Assembly assembly) => assembly.ManifestModule.ModuleVersionId.ToString("N");
+
+    private static IEnumerable<string> Lines(StringWriter writer) =>
+        writer.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+}

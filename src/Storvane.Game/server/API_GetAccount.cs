@@ -1,0 +1,27 @@
+namespace Storvane.Game.server;
+
+/// <summary>The login: answers the whole account (read into <see cref="PlayerAccount"/>).</summary>
+public static class API_GetAccount
+{
+    public const string APINAME = "Storvane/public/index.php/v1/acc/getAccount";
+
+    /// <param name="userID">The account to log into; empty asks for a new device account.</param>
+    /// <param name="facebookID">The social-network id to log in with or link; may be empty.</param>
+    public static APICall CreateAPICall(string userID, string facebookID)
+    {
+        var form = new OrderedDictionary<string, string>(StringComparer.Ordinal)
+        {
+            ["user_id"] = userID ?? string.Empty,
+            ["facebook_id"] = facebookID ?? string.Empty,
+        };
+        foreach (var (name, value) in WireForm.Common())
+        {
+            form[name] = value;
+        }
+
+        return WireForm.Call(APINAME, form);
+    }
+
+    public static void Call(string userID, string facebookID, Action<string>? doneCallback, Action<string>? errorCallback) =>
+        APICaller.Start(CreateAPICall(userID, facebookID), doneCallback, errorCallback);
+}

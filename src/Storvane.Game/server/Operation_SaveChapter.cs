@@ -1,0 +1,8 @@
+namespace Storvane.Game.server;
+
+/// <summary>Sends one save of a chapter record and story keys (the account's save task retries it until it succeeds).</summary>
+public sealed class Operation_SaveChapter : RecordOperation<API_UpdateBookStatus.Response, string>
+{
+    public Operation_SaveChapter(string userID, string token, PlayerAccount.ChapterStatus? status, List<PlayerAccount.KeyValuePair>? keys) =>
+        API_UpdateBookStatus.Call(userID, token, status, keys, OnAnswer, OnTransportFailure);
+}

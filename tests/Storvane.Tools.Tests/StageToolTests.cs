@@ -51,7 +51,8 @@ public sealed class StageToolTests : IDisposable
     [Fact]
     public void Lint_checks_character_commands_against_the_stage_and_the_characters_skeletons()
     {
-        foreach (var file in Directory.EnumerateFiles(Preview))
+        // The sample assets without the demo script, whose own lint is tested with it.
+        foreach (var file in Directory.EnumerateFiles(Preview).Where(f => Path.GetFileName(f) != "demo.json"))
         {
             File.Copy(file, Path.Combine(content.Root, Path.GetFileName(file)));
         }

@@ -8,7 +8,6 @@ using Storvane.Game.core;
 using Storvane.Game.presentation;
 using Storvane.Game.scenes;
 using Storvane.Game.startup;
-using Storvane.Game.story;
 using Storvane.Game.story.json;
 
 namespace Storvane.Benchmarks;

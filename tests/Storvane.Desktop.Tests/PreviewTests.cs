@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Storvane.Desktop.Showcase;
 using Storvane.Engine;
 using Storvane.Game.scenes;

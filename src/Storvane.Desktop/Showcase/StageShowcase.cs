@@ -3,7 +3,6 @@ using Storvane.Engine.Scenes;
 using Storvane.Game.core;
 using Storvane.Game.scenes;
 using Storvane.Game.startup;
-using Storvane.Game.story;
 using Storvane.Game.story.json;
 
 namespace Storvane.Desktop.Showcase;

@@ -1,11 +1,8 @@
 using System.Numerics;
 using System.Text;
-using Storvane.Engine;
 using Storvane.Engine.Rendering;
 using Storvane.Engine.Scenes;
 using Storvane.Game.core;
-using Storvane.Game.presentation;
-using Storvane.Game.story;
 using Storvane.Game.story.json;
 
 namespace Storvane.Game.scenes;

@@ -2,7 +2,6 @@ using Storvane.Engine;
 using Storvane.Engine.Rendering;
 using Storvane.Engine.Scenes;
 using Storvane.Engine.UI;
-using Storvane.Game.presentation;
 using Storvane.Game.story;
 
 namespace Storvane.Game.scenes;

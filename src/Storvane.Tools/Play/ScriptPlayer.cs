@@ -1,9 +1,7 @@
 using Storvane.Engine;
-using Storvane.Engine.Scenes;
 using Storvane.Game.core;
 using Storvane.Game.startup;
 using Storvane.Game.story;
-using Storvane.Game.story.json;
 
 namespace Storvane.Tools.Play;
 

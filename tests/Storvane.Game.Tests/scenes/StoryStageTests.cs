@@ -1,4 +1,3 @@
-using System.Numerics;
 using System.Text;
 using Storvane.Engine;
 using Storvane.Engine.Input;

@@ -15,6 +15,7 @@ public static class PreviewMode
         using var platform = new MonoGamePlatform(new PlatformOptions { FontPath = options.FontPath });
         using var engine = new GameEngine(new PrefsStore(options.DataDir), platform);
         GameBoot.Run(engine);
+        Log.Info($"Previewing {options.PreviewScript}");
         var preview = new ScriptPreview(engine.Scenes, new ScriptPreviewOptions
         {
             ScriptPath = options.PreviewScript!,
@@ -24,7 +25,6 @@ public static class PreviewMode
             SkipToRow = options.SkipToRow,
         });
         preview.Open();
-        Log.Info($"Previewing {options.PreviewScript}");
         using var window = new WindowHost(engine, platform, new WindowOptions
         {
             Title = "Storvane preview: " + Path.GetFileName(options.PreviewScript),

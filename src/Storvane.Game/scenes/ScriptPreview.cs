@@ -46,6 +46,7 @@ public sealed class ScriptPreview
     public ScriptPreview(SceneManager scenes, ScriptPreviewOptions options)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        ArgumentNullException.ThrowIfNull(options);
         this.scenes = scenes;
         this.options = options;
         scenes.Register(SceneName, Build);

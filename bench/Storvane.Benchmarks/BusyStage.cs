@@ -8,7 +8,6 @@ using Storvane.Game.core;
 using Storvane.Game.presentation;
 using Storvane.Game.scenes;
 using Storvane.Game.startup;
-using Storvane.Game.story;
 using Storvane.Game.story.json;
 
 namespace Storvane.Benchmarks;
@@ -31,9 +30,8 @@ internal static class BusyStage
     public static void Build()
     {
         var assets = new AssetFolder(Path.Combine(AppContext.BaseDirectory, "preview"));
-        var runner = new SceneObject("Story").AddComponent<DialogueSystem>();
-        var ui = StoryStageUi.Build(new StoryStageUiOptions { Runner = runner });
-        var world = StoryStageWorld.Build(assets.Find<Sprite>("bg_sunset"), ui.LikeEffectTemplate);
+        var stage = StoryStage.Build(firstBackground: assets.Find<Sprite>("bg_sunset"));
+        var world = stage.World;
         var slot = 0;
         foreach (var (name, emotion) in new[] { ("aria", "happy"), ("kestrin", "idle"), ("juno", "shy") })
         {
@@ -51,7 +49,7 @@ internal static class BusyStage
         sparkles.gravity = new Vector2(0f, -1f);
         sparkles.startColor = Color.ParseHex("#FFD6E6");
 
-        var banner = UiKit.Rect(ui.Canvas.transform, "Banner").At(560f, 40f, 800f, 60f);
+        var banner = UiKit.Rect(stage.Ui.Canvas.transform, "Banner").At(560f, 40f, 800f, 60f);
         UiKit.Label(banner, "Text", "A wave of little letters", UiType.Story, horizontal: Storvane.Engine.Text.HorizontalAlignment.Center)
             .sceneObject.AddComponent<WaveTextAnimation>().AmpMultiplier = 8f;
 
@@ -64,7 +62,7 @@ internal static class BusyStage
         }
 
         var script = ScriptReader.Read(Encoding.UTF8.GetBytes($$"""{"commandBlocks": [{"ID": 1, "commands": [{{rows}}, {"$type": "LineEndCommand", "delay": 1}]}]}"""), "busy.json", icons);
-        runner.LoadScript(script);
-        runner.PlayRow();
+        stage.Runner.LoadScript(script);
+        stage.Runner.PlayRow();
     }
 }

@@ -8,6 +8,8 @@ public sealed record DesktopOptions
     public const string Usage = """
         usage: Storvane [--scene NAME] [--data-dir DIR] [--server URL] [--content URL] [--size WxH] [--font FILE]
                         [--screenshot FILE --after SECONDS]
+               Storvane --preview SCRIPT.json [--assets DIR] [--dev] [--auto-tap SECONDS] [--skip-to ROWID]
+                        [--size WxH] [--font FILE] [--data-dir DIR] [--screenshot FILE --after SECONDS]
           --scene NAME         the scene to open (default: Login)
           --data-dir DIR       where preferences, logs, the content cache and the embedded server's database
                                and built content live (default: $XDG_DATA_HOME/storvane)
@@ -17,6 +19,14 @@ public sealed record DesktopOptions
           --font FILE          a TrueType font to use instead of DejaVu Sans
           --screenshot FILE    write a PNG of the window after --after seconds, then exit
           --after SECONDS      when to take the screenshot (default 1)
+          --preview SCRIPT     play a script in the story stage (no server): a click, Space or Enter plays the next row,
+                               and at the end a tap plays it again, read afresh; a script that cannot be read is shown
+                               in an alert (with --screenshot the app then exits with 1)
+          --assets DIR         with --preview: the folder of the assets the script names, each by its file name without
+                               extension (default: the script's folder)
+          --dev                with --preview: also show the ID of the row being played
+          --auto-tap SECONDS   with --preview: tap every SECONDS, so that a timed screenshot reaches a known row
+          --skip-to ROWID      with --preview: start at that row, fast-forwarding the rows before it as a resume does
         """;
 
     public string Scene { get; init; } = "Login";
@@ -39,6 +49,21 @@ public sealed record DesktopOptions
 
     public double ScreenshotAfter { get; init; } = 1;
 
+    /// <summary>The script that <c>--preview</c> plays; null for the game.</summary>
+    public string? PreviewScript { get; init; }
+
+    /// <summary>The folder of the previewed script's assets; null for the script's own folder.</summary>
+    public string? AssetsDir { get; init; }
+
+    /// <summary>Developer aids in the preview: the row-ID label.</summary>
+    public bool Dev { get; init; }
+
+    /// <summary>Seconds between the preview's own taps; 0 for none.</summary>
+    public double AutoTapSeconds { get; init; }
+
+    /// <summary>The row the preview starts at; null for the first.</summary>
+    public int? SkipToRow { get; init; }
+
     /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
     public static DesktopOptions Parse(IReadOnlyList<string> args)
     {
@@ -56,9 +81,19 @@ public sealed record DesktopOptions
                 "--server" => options with { ServerUrl = BaseUrl(arg, Value()) },
                 "--content" => options with { ContentUrl = BaseUrl(arg, Value()) },
                 "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(Value()) },
-                "--after" => options with { ScreenshotAfter = Seconds(Value()) },
+                "--after" => options with { ScreenshotAfter = Seconds(arg, Value()) },
+                "--preview" => options with { PreviewScript = Path.GetFullPath(Value()) },
+                "--assets" => options with { AssetsDir = Path.GetFullPath(Value()) },
+                "--dev" => options with { Dev = true },
+                "--auto-tap" => options with { AutoTapSeconds = Seconds(arg, Value(), above: 0) },
+                "--skip-to" => options with { SkipToRow = RowID(arg, Value()) },
                 _ => throw new ArgumentException($"unknown option '{arg}'"),
             };
+        }
+
+        if (options.PreviewScript == null && (options.AssetsDir != null || options.Dev || options.AutoTapSeconds > 0 || options.SkipToRow != null))
+        {
+            throw new ArgumentException("--assets, --dev, --auto-tap and --skip-to go with --preview SCRIPT.json");
         }
 
         return options;
@@ -88,10 +123,15 @@ public sealed record DesktopOptions
         return uri.AbsoluteUri.EndsWith('/') ? uri.AbsoluteUri : uri.AbsoluteUri + "/";
     }
 
-    private static double Seconds(string text) =>
-        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0
+    private static double Seconds(string flag, string text, double above = -1) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s >= 0 && s > above && double.IsFinite(s)
             ? s
-            : throw new ArgumentException($"--after needs a number of seconds, not '{text}'");
+            : throw new ArgumentException($"{flag} needs a number of seconds{(above >= 0 ? $" above {above}" : "")}, not '{text}'");
+
+    private static int RowID(string flag, string text) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var row)
+            ? row
+            : throw new ArgumentException($"{flag} needs a row ID, not '{text}'");
 
     private static string DefaultDataDir()
     {

@@ -31,6 +31,11 @@ public static class Program
         Log.OpenFile(Path.Combine(options.DataDir, "logs", "storvane.log"));
         try
         {
+            if (options.PreviewScript != null)
+            {
+                return PreviewMode.Run(options);
+            }
+
             using var servers = ServerConnection.Open(options, SampleContent.DefaultSource);
             using var platform = new MonoGamePlatform(new PlatformOptions { FontPath = options.FontPath });
             using var engine = new GameEngine(new PrefsStore(options.DataDir), platform);

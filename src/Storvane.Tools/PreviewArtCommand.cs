@@ -5,8 +5,8 @@ namespace Storvane.Tools;
 
 /// <summary>
 /// <c>preview-art OUT</c>: writes the preview's sample assets into a folder: the three characters (shared
-/// figure pictures, each one's hair, skeleton data and template), two backgrounds, two music loops, a
-/// chime and a camera animation. The same files come out on every run.
+/// figure pictures, each one's hair, skeleton data, template and messenger icon), the player's icon, two
+/// backgrounds, two music loops, a chime and a camera animation. The same files come out on every run.
 /// </summary>
 public static class PreviewArtCommand
 {
@@ -73,7 +73,10 @@ public static class PreviewArtCommand
             Picture(who.Key + "_hair_front", HairArt.Front(who.Hair));
             Text(who.Key + "_skeleton", SkeletonFile.For(who));
             Text(who.Key, SkeletonFile.Template(who));
+            Picture("icon_" + who.Key, IconArt.Member(who));
         }
+
+        Picture("icon_player", IconArt.Player());
 
         Picture("bg_sunset", BackgroundArt.Sunset());
         Picture("bg_night", BackgroundArt.Night());

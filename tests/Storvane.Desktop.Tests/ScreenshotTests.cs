@@ -68,7 +68,7 @@ public sealed class ScreenshotTests : IDisposable
 
     [Theory]
     [InlineData(5.2, 138f, 832f, "#F7A8C4FF")]
-    [InlineData(13.0, 1300f, 55f, "#FFFFFFFF")]
+    [InlineData(13.0, 1300f, 115f, "#FFFFFFFF")]
     public void The_story_boxes_scene_shows_its_boxes_where_the_stage_puts_them(double after, float x, float y, string colour)
     {
         // Canvas points (from the top-left): the speaker's rose plate beside the name, then the oldest of three messenger bubbles.

@@ -49,9 +49,35 @@ public sealed class StageToolTests : IDisposable
     }
 
     [Fact]
+    public void The_demo_script_passes_lint_and_plays_to_its_end_through_every_part_of_the_stage()
+    {
+        var demo = Path.Combine(Preview, "demo.json");
+        var lint = ToolRun.Of("lint", demo);
+        Assert.Equal((0, "1 script, no problems"), (lint.Exit, lint.Output.Single()));
+
+        var run = ToolRun.Of("play", demo, "--assets", Preview, "--key", "PLAYERNAME=Nova");
+        Assert.Equal((0, ""), (run.Exit, run.Errors));
+        var events = run.Output.Select(line => line[(line.IndexOf(']', StringComparison.Ordinal) + 2)..]).ToArray();
+        Assert.Subset(
+            new HashSet<string>(events),
+            new HashSet<string>
+            {
+                "show AsideDialogueBox The last ferry had gone, and one by one the lights came on along the harbour.",
+                "show ChatDialogueBox Kestrin: Come and stand here, Nova. Look at the light on the water.",
+                "show IMDialogueBox [right] We're by the old lamp. Take your timeHurry!", "show NotificationBar A message from Juno",
+                "log Info Juno : (1.15, -5.00, -1.10)", "show DimmedDialogueBox Later that night", "hide IMDialogueBox",
+                "background bg_night", "camera-animation camera_drift", "music music_evening", "sfx sfx_chime volume 1", "dim on", "dim off",
+                "effect pinkfilter on", "effect cgIntro on", "effect completeChapter on",
+            });
+        Assert.DoesNotContain(events, e => e.StartsWith("log Warning", StringComparison.Ordinal) || e.StartsWith("log Error", StringComparison.Ordinal));
+        Assert.Equal("[30.000] script-end", run.Output[^1]);
+    }
+
+    [Fact]
     public void Lint_checks_character_commands_against_the_stage_and_the_characters_skeletons()
     {
-        foreach (var file in Directory.EnumerateFiles(Preview))
+        // The sample assets without the demo script, whose own lint is tested with it.
+        foreach (var file in Directory.EnumerateFiles(Preview).Where(f => Path.GetFileName(f) != "demo.json"))
         {
             File.Copy(file, Path.Combine(content.Root, Path.GetFileName(file)));
         }

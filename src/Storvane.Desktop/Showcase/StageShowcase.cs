@@ -3,7 +3,6 @@ using Storvane.Engine.Scenes;
 using Storvane.Game.core;
 using Storvane.Game.scenes;
 using Storvane.Game.startup;
-using Storvane.Game.story;
 using Storvane.Game.story.json;
 
 namespace Storvane.Desktop.Showcase;
@@ -82,17 +81,15 @@ public static class StageShowcase
 
     public static void Build(Scene scene)
     {
-        var runner = new SceneObject("Story").AddComponent<DialogueSystem>();
-        var ui = StoryStageUi.Build(new StoryStageUiOptions { Runner = runner });
-        var world = StoryStageWorld.Build(likeEffect: ui.LikeEffectTemplate);
+        var stage = StoryStage.Build();
         foreach (var reward in (string[])["Aria's affinity +2", "Kestrin's affinity +1", "Unlocked: Sunset on the Promenade"])
         {
-            world.effects.RewardList!.AddReward(reward);
+            stage.World.effects.RewardList!.AddReward(reward);
         }
 
         PlayerKeyValues.Current = new InMemoryKeyValues("stage");
         var script = ScriptReader.Read(Encoding.UTF8.GetBytes(Script), "stage.json", new AssetFolder(AssetsFolder));
-        runner.LoadScript(script);
-        runner.PlayRow();
+        stage.Runner.LoadScript(script);
+        stage.Runner.PlayRow();
     }
 }

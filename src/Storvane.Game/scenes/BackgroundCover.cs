@@ -6,7 +6,8 @@ namespace Storvane.Game.scenes;
 
 /// <summary>
 /// Scales the background sprite so that it covers the camera's view at rest, whatever its pixel size,
-/// with a little to spare for the camera's sway. Backgrounds keep their shape; the extra is cropped.
+/// with room to spare for the camera's sway and a gentle drift (about a unit sideways). Backgrounds keep
+/// their shape; the extra is cropped.
 /// </summary>
 public sealed class BackgroundCover : Component
 {
@@ -14,7 +15,7 @@ public sealed class BackgroundCover : Component
     public Vector2 view = new(19.2f, 10.8f);
 
     /// <summary>How much larger than the view the background is drawn.</summary>
-    public float margin = 1.04f;
+    public float margin = 1.1f;
 
     private SpriteRenderer? background;
     private Sprite? fitted;

@@ -31,8 +31,9 @@ internal static class MessengerLayout
     // The middle of the whole column (left icon to right icon) from the holder's centre.
     private const float ColumnShift = -80f;
 
-    // The newest bubble's place starts this far below the messenger's 400: three bubbles fit on screen.
-    private const float HolderY = -120f;
+    // The newest bubble's place starts this far below the messenger's 400: three bubbles fit on screen,
+    // the oldest of them clear of the top edge even when it holds two lines.
+    private const float HolderY = -180f;
 
     public static IMDialogueBox Build(Transform root, StoryTextProcessors processors)
     {

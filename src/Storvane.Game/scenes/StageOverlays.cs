@@ -60,7 +60,7 @@ internal static class StageOverlays
         return root.sceneObject;
     }
 
-    /// <summary>The chapter-complete effect: a plum veil, a title, the rewards of the chapter in a list and gold twinkles; returns the effect and its list.</summary>
+    /// <summary>The chapter-complete effect: a plum veil, a title, the rewards of the chapter in a list under a heading (when there are any) and gold twinkles; returns the effect and its list.</summary>
     public static (SceneObject effect, CompleteChapterRewardList list) ChapterComplete(Transform canvas)
     {
         var root = FullScreen(canvas, "Chapter Complete");
@@ -88,6 +88,9 @@ internal static class StageOverlays
         layout.padding = new Padding(0f, 0f, 8f, 8f);
         var list = listRect.sceneObject.AddComponent<CompleteChapterRewardList>();
         list.rewardItemTemplate = RewardRow(listRect);
+        var caption = subtitle.sceneObject.AddComponent<ShownWithRewards>();
+        caption.list = list;
+        caption.group = subtitle.sceneObject.AddComponent<CanvasGroup>();
         return (root.sceneObject, list);
     }
 

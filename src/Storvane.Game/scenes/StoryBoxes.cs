@@ -24,6 +24,12 @@ internal static class StoryBoxes
     /// <summary>Height of the bottom boxes: with the margin, the bottom quarter of the screen.</summary>
     public const float BoxHeight = 240f;
 
+    /// <summary>
+    /// Opacity of the bottom boxes' cream: a little above the kit's panels, because characters stand behind
+    /// these boxes and their outlines would show through the lines of text.
+    /// </summary>
+    public const float BoxAlpha = 0.96f;
+
     public static AsideDialogueBox Narration(Transform root, StoryTextProcessors processors)
     {
         var (box, group) = BottomBox(root, "Narration Box");
@@ -123,7 +129,7 @@ internal static class StoryBoxes
         box.sizeDelta = new Vector2(-2f * SideMargin, BoxHeight);
         box.anchoredPosition = new Vector2(0f, BottomMargin);
         var group = Hidden(box);
-        UiKit.Panel(box, "Panel").Stretch();
+        UiKit.Panel(box, "Panel", UiPalette.Cream.WithAlpha(BoxAlpha)).Stretch();
         return (box, group);
     }
 }

@@ -1,17 +1,14 @@
 using System.Numerics;
 using System.Text;
-using Storvane.Engine;
 using Storvane.Engine.Rendering;
 using Storvane.Engine.Scenes;
 using Storvane.Game.core;
-using Storvane.Game.presentation;
-using Storvane.Game.story;
 using Storvane.Game.story.json;
 
 namespace Storvane.Game.scenes;
 
 /// <summary>
-/// The "story-boxes" scene: the story stage's interface over a soft backdrop, playing a short script
+/// The "story-boxes" scene: the story stage over its evening wash, with no characters, playing a short script
 /// that shows every box and overlay in turn and starts over at its end. Times (each row advances by
 /// itself): narration at 0 s, speech at 3 s, a notice and a like effect at 6 s, three messenger
 /// bubbles from 9 s, the dimmed box at 14 s.
@@ -48,9 +45,8 @@ public static class StoryBoxesScene
 
     public static void Build(Scene scene)
     {
-        Backdrop();
-        var runner = new SceneObject("Story").AddComponent<DialogueSystem>();
-        var ui = StoryStageUi.Build(new StoryStageUiOptions { Runner = runner, ShowRowID = true });
+        var stage = StoryStage.Build(new StoryStageUiOptions { ShowRowID = true });
+        var runner = stage.Runner;
         var player = new InMemoryKeyValues("demo");
         player.Set("PLAYERNAME", "Nova");
         PlayerKeyValues.Current = player;
@@ -60,7 +56,7 @@ public static class StoryBoxesScene
         {
             if (id == 3)
             {
-                var like = SceneObject.Instantiate(ui.LikeEffectTemplate.sceneObject);
+                var like = SceneObject.Instantiate(stage.Ui.LikeEffectTemplate.sceneObject);
                 like.transform.position = new Vector3(5.5f, 2.2f, 0f);
                 like.SetActive(true);
             }
@@ -72,28 +68,6 @@ public static class StoryBoxesScene
         };
         runner.LoadScript(script);
         runner.PlayRow();
-    }
-
-    /// <summary>A camera on a dusky rose and lavender wash with soft lights, standing in for a background picture.</summary>
-    private static void Backdrop()
-    {
-        var camera = new SceneObject("Main Camera").AddComponent<Camera>();
-        camera.orthographicSize = 5.4f;
-        camera.transform.localPosition = new Vector3(0f, 0f, -10f);
-        camera.backgroundColor = UiPalette.Lavender;
-        var wash = new SceneObject("Backdrop").AddComponent<SpriteRenderer>();
-        wash.sprite = UiShapes.VerticalGradient(Color.ParseHex("#8E7BD0"), Color.ParseHex("#F3B6C9"));
-        wash.transform.localScale = new Vector3(19.2f / wash.sprite.worldSize.X, 10.8f / wash.sprite.worldSize.Y, 1f);
-        wash.sortingOrder = -10;
-        foreach (var (x, y, size, alpha) in new[] { (-6f, 3f, 9f, 0.45f), (5f, 2.5f, 7f, 0.35f), (1f, -3.5f, 10f, 0.3f) })
-        {
-            var light = new SceneObject("Light").AddComponent<SpriteRenderer>();
-            light.sprite = UiShapes.Glow(256);
-            light.color = Color.White.WithAlpha(alpha);
-            light.transform.localPosition = new Vector3(x, y, 0f);
-            light.transform.localScale = new Vector3(size / light.sprite.worldSize.X, size / light.sprite.worldSize.Y, 1f);
-            light.sortingOrder = -9;
-        }
     }
 
     /// <summary>A round avatar: a disc in two of the palette's colours.</summary>

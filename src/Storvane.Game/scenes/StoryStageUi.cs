@@ -6,7 +6,7 @@ using Storvane.Game.story;
 namespace Storvane.Game.scenes;
 
 /// <summary>What the story stage's interface is built with.</summary>
-public sealed class StoryStageUiOptions
+public sealed record StoryStageUiOptions
 {
     /// <summary>The processors of every text display; the stage's own set when not given.</summary>
     public StoryTextProcessors? TextProcessors { get; init; }

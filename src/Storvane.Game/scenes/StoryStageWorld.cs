@@ -11,16 +11,16 @@ namespace Storvane.Game.scenes;
 
 /// <summary>
 /// The world half of the story scene: the camera rig, the background, the character slots and entry
-/// points, the dim overlay and the pink filter over the world, and the full-screen character
-/// introduction and chapter-complete effects with the reward list and the currency bar above the
-/// story's boxes. <see cref="Build"/> makes it in the active scene and wires the managers to it.
+/// points; over the world and under the story's boxes the dim overlay, the pink filter and the
+/// character introduction (a line read during an introduction keeps its contrast); above the boxes
+/// the chapter-complete effect with the reward list, and the currency bar. <see cref="Build"/> makes it in the active scene and wires the managers to it.
 /// </summary>
 public sealed class StoryStageWorld
 {
-    /// <summary>Sorting order of the canvas with the dim overlay and the pink filter: over the world, under the story's boxes (order 0).</summary>
+    /// <summary>Sorting order of the canvas with the dim overlay, the pink filter and the introduction: over the world, under the story's boxes (order 0).</summary>
     public const int OverlayCanvasOrder = -10;
 
-    /// <summary>Sorting order of the canvas with the introduction, the chapter-complete effect and the currency bar: over the boxes.</summary>
+    /// <summary>Sorting order of the canvas with the chapter-complete effect and the currency bar: over the boxes.</summary>
     public const int EffectsCanvasOrder = 40;
 
     /// <summary>The camera's half-height at rest: 10.8 world units fill the screen from top to bottom.</summary>
@@ -88,7 +88,7 @@ public sealed class StoryStageWorld
         manager.animator = rig.GetComponent<Animator>();
         manager.PinkParticle = StageOverlays.PinkFilter(overlay.transform);
         manager.blackOverlay = StageOverlays.DimOverlay(overlay.transform);
-        manager.CharacterIntroObject = StageOverlays.CharacterIntro(effects.transform);
+        manager.CharacterIntroObject = StageOverlays.CharacterIntro(overlay.transform);
         (manager.CompleteChapterObject, manager.RewardList) = StageOverlays.ChapterComplete(effects.transform);
         StageOverlays.CurrencyBar(effects.transform);
         return world;

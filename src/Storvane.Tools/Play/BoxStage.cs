@@ -1,12 +1,10 @@
-using Storvane.Engine.Scenes;
 using Storvane.Game.presentation;
 using Storvane.Game.scenes;
-using Storvane.Game.story;
 
 namespace Storvane.Tools.Play;
 
 /// <summary>
-/// The story stage's interface, built as the game builds it: every box prints what its displays show
+/// The story stage's interface: every box prints what its displays show
 /// ("show ChatDialogueBox Kestrin: Hi Nova!", the name put in and the processor tags taken out) and
 /// when it hides, and so does the notification bar.
 /// </summary>
@@ -18,9 +16,9 @@ internal sealed class BoxStage : IPlayStage
         typeof(IMDialogueBoxCommand), typeof(Shortcut_ChatCommand), typeof(HideDialogueCommand), typeof(ShowNotificationCommand),
     ];
 
-    public void Build(SceneObject story, PlayTrace trace)
+    public void Watch(StoryStage stage, PlayTrace trace)
     {
-        var ui = StoryStageUi.Build(new StoryStageUiOptions { Runner = story.GetComponent<DialogueSystem>() });
+        var ui = stage.Ui;
         _ = DialogueBoxManager.Instance;
         _ = NotificationBar.Instance;
         foreach (var box in ui.Boxes.AvailableDialogs)

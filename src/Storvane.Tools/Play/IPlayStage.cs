@@ -1,9 +1,9 @@
-using Storvane.Engine.Scenes;
+using Storvane.Game.scenes;
 
 namespace Storvane.Tools.Play;
 
 /// <summary>
-/// A part of the story scene that <c>play</c> builds headless: the managers that some commands drive,
+/// A part of the story stage that <c>play</c> shows headless: the managers that some commands drive,
 /// connected to the trace so that what they show is printed.
 /// </summary>
 public interface IPlayStage
@@ -11,6 +11,6 @@ public interface IPlayStage
     /// <summary>The command classes whose effects this stage shows.</summary>
     IReadOnlyCollection<Type> Commands { get; }
 
-    /// <summary>Builds the stage under the story scene's object (which holds the runner) and connects it to the trace.</summary>
-    void Build(SceneObject story, PlayTrace trace);
+    /// <summary>Connects its part of the stage to the trace.</summary>
+    void Watch(StoryStage stage, PlayTrace trace);
 }

@@ -1,11 +1,12 @@
 using Storvane.Engine;
 using Storvane.Engine.Scenes;
+using Storvane.Game.scenes;
 using Storvane.Game.story;
 
 namespace Storvane.Tools.Play;
 
 /// <summary>
-/// The stages <c>play</c> builds, and the commands they show. A command that no stage shows is replaced
+/// The story stage <c>play</c> builds, the parts of it that print what they show, and the commands they show. A command that no stage shows is replaced
 /// by a stand-in that logs a warning where it would have run, so that nothing is left out silently.
 /// </summary>
 public static class PlayStages
@@ -18,13 +19,16 @@ public static class PlayStages
         new PresentationStage(),
     ];
 
-    /// <summary>Builds every stage under the story scene's object.</summary>
-    public static void Build(SceneObject story, PlayTrace trace)
+    /// <summary>Builds the story stage as the game does and connects every part of it to the trace.</summary>
+    public static StoryStage Build(PlayTrace trace)
     {
-        foreach (var stage in All)
+        var stage = StoryStage.Build();
+        foreach (var part in All)
         {
-            stage.Build(story, trace);
+            part.Watch(stage, trace);
         }
+
+        return stage;
     }
 
     public static bool Shows(Type commandType) => Array.Exists(All, s => s.Commands.Contains(commandType));

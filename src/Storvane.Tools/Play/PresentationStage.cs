@@ -1,4 +1,3 @@
-using Storvane.Engine.Scenes;
 using Storvane.Game.presentation;
 using Storvane.Game.scenes;
 
@@ -20,15 +19,13 @@ internal sealed class PresentationStage : IPlayStage
         typeof(ParticleEffectCommand),
     ];
 
-    public void Build(SceneObject story, PlayTrace trace)
+    public void Watch(StoryStage stage, PlayTrace trace)
     {
-        var world = StoryStageWorld.Build();
-
         // Found now, so that the lookups are not part of the story's trace.
         _ = VNCharacterManager.Instance;
         _ = VNBackgroundManager.Instance;
         _ = CameraEffectManager.Instance;
         _ = SoundManager.Instance;
-        story.AddComponent<StageProbe>().Watch(world, trace);
+        stage.Runner.sceneObject.AddComponent<StageProbe>().Watch(stage.World, trace);
     }
 }

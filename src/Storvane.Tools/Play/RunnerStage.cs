@@ -1,4 +1,4 @@
-using Storvane.Engine.Scenes;
+using Storvane.Game.scenes;
 using Storvane.Game.story;
 
 namespace Storvane.Tools.Play;
@@ -9,9 +9,9 @@ internal sealed class RunnerStage : IPlayStage
     public IReadOnlyCollection<Type> Commands { get; } =
         [typeof(Marker), typeof(LabelMarker), typeof(LogCommand), typeof(LineEndCommand), typeof(PlayDialogueCommand)];
 
-    public void Build(SceneObject story, PlayTrace trace)
+    public void Watch(StoryStage stage, PlayTrace trace)
     {
-        var runner = story.GetComponent<DialogueSystem>()!;
+        var runner = stage.Runner;
         runner.RowPlaying += id => trace.Event($"row-playing {id}");
         runner.RowDone += id => trace.Event($"row-done {id}");
         runner.ScriptEnd += () => trace.Event("script-end");

@@ -1,9 +1,7 @@
 using Storvane.Engine;
-using Storvane.Engine.Scenes;
 using Storvane.Game.core;
 using Storvane.Game.startup;
 using Storvane.Game.story;
-using Storvane.Game.story.json;
 
 namespace Storvane.Tools.Play;
 
@@ -35,13 +33,11 @@ public sealed class ScriptPlayer(PlayOptions options, TextWriter stdout, TextWri
     private int Play()
     {
         using var engine = new GameEngine();
-        var story = new SceneObject("Story");
-        var runner = story.AddComponent<DialogueSystem>();
-        _ = DialogueSystem.Instance; // found now, so that the lookup is not part of the trace
         PlayerKeyValues.Current = KeyValues();
 
         using var trace = new PlayTrace(stdout);
-        PlayStages.Build(story, trace);
+        var runner = PlayStages.Build(trace).Runner;
+        _ = DialogueSystem.Instance; // found now, so that the lookup is not part of the trace
         trace.FollowLog();
         var ended = false;
         runner.ScriptEnd += () => ended = true;
@@ -102,26 +98,11 @@ public sealed class ScriptPlayer(PlayOptions options, TextWriter stdout, TextWri
     /// <summary>The script, read against the assets folder; null (and the reason on standard error) when it cannot be.</summary>
     private DialogueScript? Load()
     {
-        var path = Path.GetFullPath(options.Script);
-        var folder = options.AssetsDirectory ?? Path.GetDirectoryName(options.Script) ?? "";
         try
         {
-            if (!File.Exists(path))
-            {
-                throw new FileNotFoundException($"{options.Script} does not exist");
-            }
-
-            var assets = new AssetFolder(folder);
-            if (Path.GetDirectoryName(path) != Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)))
-            {
-                return ScriptReader.Read(File.ReadAllBytes(path), options.Script, assets);
-            }
-
-            // A script inside the assets folder is one of its assets, so that scripts playing it get this same object.
-            return assets.Find<DialogueScript>(Path.GetFileNameWithoutExtension(path))
-                ?? throw new AssetLoadException($"{options.Script} is not a script (it has no \"commandBlocks\")");
+            return ScriptFile.Read(options.Script, options.AssetsDirectory);
         }
-        catch (Exception e) when (e is AssetLoadException or IOException or UnauthorizedAccessException)
+        catch (AssetLoadException e)
         {
             stderr.WriteLine("play: " + e.Message);
             return null;

@@ -98,8 +98,14 @@ public sealed class CurrencyAndRewardsTests : IDisposable
     public void Hiding_the_list_removes_its_rows_and_showing_it_again_lists_every_reward_so_far()
     {
         var list = stage.effects.RewardList!;
+        var heading = stage.effects.CompleteChapterObject!.Find("Subtitle")!.GetComponent<CanvasGroup>()!;
+        stage.effects.CompleteChapterObject.SetActive(true);
+        Assert.Equal(0f, heading.alpha);
+        stage.effects.CompleteChapterObject.SetActive(false);
+
         list.AddReward("A");
-        stage.effects.CompleteChapterObject!.SetActive(true);
+        stage.effects.CompleteChapterObject.SetActive(true);
+        Assert.Equal(1f, heading.alpha);
         var first = list.activeItems.Single();
         stage.effects.CompleteChapterObject.SetActive(false);
         Assert.False(first.Alive);

@@ -9,9 +9,9 @@ public sealed class DialogueBoxTests : IDisposable
     private const string Rose = "#F7A8C4FF";
 
     private readonly GameEngine engine = new();
-    private readonly StoryStage stage;
+    private readonly BoxStage stage;
 
-    public DialogueBoxTests() => stage = new StoryStage(engine);
+    public DialogueBoxTests() => stage = new BoxStage(engine);
 
     public void Dispose()
     {

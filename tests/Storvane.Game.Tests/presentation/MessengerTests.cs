@@ -12,11 +12,11 @@ public sealed class MessengerTests : IDisposable
     private static readonly string FiveLines = new('x', 38 * 5);
 
     private readonly GameEngine engine = new();
-    private readonly StoryStage stage;
+    private readonly BoxStage stage;
     private readonly Sprite kestrin = Icon("kestrin");
     private readonly Sprite mara = Icon("mara");
 
-    public MessengerTests() => stage = new StoryStage(engine);
+    public MessengerTests() => stage = new BoxStage(engine);
 
     private IMDialogueBox Messenger => stage.Ui.Messenger;
 

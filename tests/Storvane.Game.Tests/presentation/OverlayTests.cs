@@ -18,7 +18,7 @@ public sealed class OverlayTests : IDisposable
     [Fact]
     public void A_notice_drops_icon_first_and_a_second_one_a_second_later_replaces_it_until_the_first_hide()
     {
-        using var stage = new StoryStage(engine);
+        using var stage = new BoxStage(engine);
         var bar = stage.Ui.Notification;
         engine.Step(1f / 60f);
         Assert.Equal((264f, 100f), (bar.BGRect!.anchoredPosition.Y, bar.IconRect!.anchoredPosition.Y));
@@ -43,7 +43,7 @@ public sealed class OverlayTests : IDisposable
     [Fact]
     public void The_notice_hides_after_2_3_seconds_of_real_time_whatever_the_games_speed()
     {
-        using var stage = new StoryStage(engine);
+        using var stage = new BoxStage(engine);
         var hiddenAt = -1f;
         stage.Ui.Notification.Hidden += () => hiddenAt = Time.unscaledTime;
         Time.timeScale = 0.25f;
@@ -57,7 +57,7 @@ public sealed class OverlayTests : IDisposable
     [Fact]
     public void The_tap_indicator_is_ready_from_a_rows_end_until_the_next_row_starts()
     {
-        using var stage = new StoryStage(engine);
+        using var stage = new BoxStage(engine);
         var indicator = stage.Ui.TapIndicator;
         var group = indicator.GetComponent<CanvasGroup>()!;
         stage.Trace.Load("""{"commandBlocks": [{"ID": 1, "commands": [{"$type": "LineEndCommand", "delay": 1}]}, {"ID": 2, "commands": [{"$type": "LineEndCommand", "delay": 1}]}]}""");
@@ -112,7 +112,7 @@ public sealed class OverlayTests : IDisposable
     [Fact]
     public void The_row_label_shows_the_row_playing_and_keeps_it_while_the_runner_waits_for_a_tap()
     {
-        using var stage = new StoryStage(engine, showRowID: true);
+        using var stage = new BoxStage(engine, showRowID: true);
         var label = stage.Ui.RowID.GetComponent<TextLabel>()!;
         stage.Trace.Load("""{"commandBlocks": [{"ID": 7, "commands": [{"$type": "LineEndCommand", "delay": 1}]}, {"ID": 12, "commands": [{"$type": "LineEndCommand", "delay": 1}]}]}""");
         stage.Trace.Runner.PlayRow();

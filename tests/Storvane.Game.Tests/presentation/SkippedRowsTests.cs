@@ -2,6 +2,7 @@ using System.Numerics;
 using Storvane.Engine;
 using Storvane.Engine.Platform;
 using Storvane.Game.presentation;
+using Storvane.Game.scenes;
 
 namespace Storvane.Game.Tests.presentation;
 
@@ -21,6 +22,7 @@ public sealed class SkippedRowsTests : IDisposable
     [Fact]
     public void Skipped_rows_leave_the_end_states_of_commands_with_a_skip_of_their_own_and_nothing_of_the_others()
     {
+        var ui = StoryStageUi.Build(new StoryStageUiOptions { Runner = stage.Trace.Runner });
         var seams = 0;
         ChapterEndSeams.CheckAffinity = () => seams++;
         stage.Trace.Load("""
@@ -39,6 +41,11 @@ public sealed class SkippedRowsTests : IDisposable
                 {"$type": "ParticleEffectCommand", "effectType": "cgIntro", "enable": true},
                 {"$type": "ParticleEffectCommand", "effectType": "completeChapter", "enable": true},
                 {"$type": "VNCharacterEnterScreenCommand", "charID": "2", "position": 0, "distance": 1},
+                {"$type": "AsideDialogueBoxCommand", "message": "Skipped."},
+                {"$type": "IMDialogueBoxCommand", "left": true, "message": "Skipped."},
+                {"$type": "ShowNotificationCommand", "message": "Skipped."},
+                {"$type": "ParticleEffectCommand", "effectType": "pinkfilter", "enable": true},
+                {"$type": "ParticleEffectCommand", "effectType": "cameraShake"},
                 {"$type": "LineEndCommand"}]},
               {"ID": 2, "commands": [
                 {"$type": "VNCharacterExitScreenCommand", "charID": "1"},
@@ -46,8 +53,13 @@ public sealed class SkippedRowsTests : IDisposable
                 {"$type": "ChangeBackgroundImageCommand", "image": "night"},
                 {"$type": "VNCharacterHideAllCommand"},
                 {"$type": "VNCharacterSetPositionCommand", "character": "ann", "position": 3, "duration": 2},
+                {"$type": "Shortcut_ChatCommand", "title": "Ann", "message": "Skipped.", "charID": "1", "position": 4},
+                {"$type": "DimmedDialogueBoxCommand", "message": "Skipped."},
+                {"$type": "HideDialogueCommand", "delay": 0.5},
                 {"$type": "LineEndCommand"}]},
-              {"ID": 3, "commands": [{"$type": "LineEndCommand"}]}]}
+              {"ID": 3, "commands": [
+                {"$type": "ChatDialogueBoxCommand", "title": "Bea", "message": "Played."},
+                {"$type": "LineEndCommand"}]}]}
             """, stage.Assets);
 
         Assert.True(stage.Trace.Runner.SkipToRow(3));
@@ -68,13 +80,24 @@ public sealed class SkippedRowsTests : IDisposable
         Assert.False(stage.Effects.CompleteChapterObject!.activeSelf);
         Assert.Equal(0, seams);
 
-        engine.RunFor(1f);
+        engine.RunFor(0.2f);
+        Assert.Equal(1f, stage.Camera.transform.localPosition.X);
+        engine.RunFor(0.4f);
+        Assert.Equal(new Vector3(-2.6f, -5f, -1f), ann.transform.position);
+        Assert.IsType<ChatDialogueBox>(ui.Boxes.ActiveBox);
+        Assert.Equal("Played.", ui.Boxes.ActiveContent![0]);
+        Assert.All(new[] { ui.Narration.canvasGroup!, ui.Dimmed.canvasGroup!, ui.Messenger.canvasGroup! }, g => Assert.Equal(0f, g.alpha));
+        Assert.Empty(ui.Messenger.spawnedBox);
+        Assert.Equal(264f, ui.Notification.BGRect!.anchoredPosition.Y);
+        Assert.Equal(0f, stage.Effects.PinkParticle!.alpha);
+
+        engine.RunFor(0.4f);
         var voices = ((HeadlessPlatform)engine.Platform).audio.Voices;
         Assert.Equal(["waltz", "tango"], voices.Select(v => v.clip.name));
         Assert.False(voices[0].isPlaying);
         Assert.True(voices[1].isPlaying);
 
-        // The skipped reset did not move the camera back; the rig above it plays the camera animation.
+        // Neither the skipped reset nor the skipped shake moved the camera; the rig above it plays the camera animation.
         Assert.Equal(1f, stage.Camera.transform.localPosition.X);
     }
 }

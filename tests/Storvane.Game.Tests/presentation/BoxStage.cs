@@ -9,9 +9,9 @@ namespace Storvane.Game.Tests.presentation;
 /// The story stage's interface over a runner whose trace also records what the boxes and the notice
 /// bar show ("show ChatDialogueBox Kestrin: Hi") and hide, and what is asked of the characters.
 /// </summary>
-internal sealed class StoryStage : IDisposable
+internal sealed class BoxStage : IDisposable
 {
-    public StoryStage(GameEngine engine, bool showRowID = false)
+    public BoxStage(GameEngine engine, bool showRowID = false)
     {
         Trace = new StoryTrace(engine);
         Ui = StoryStageUi.Build(new StoryStageUiOptions { Runner = Trace.Runner, ShowRowID = showRowID });

@@ -1,0 +1,42 @@
+using Storvane.Game.core;
+using Storvane.Game.story;
+using Storvane.Game.story.json;
+
+namespace Storvane.Game.startup;
+
+/// <summary>A script read from a loose file with the assets it names from a folder, as the authors' tools play it.</summary>
+public static class ScriptFile
+{
+    /// <summary>
+    /// Reads the script at <paramref name="path"/> against the assets of <paramref name="assetsDirectory"/>
+    /// (the script's own folder when null). A script inside that folder is one of its assets, so that
+    /// scripts playing it get this same object.
+    /// </summary>
+    /// <exception cref="AssetLoadException">The script or an asset it names cannot be read; the message says why.</exception>
+    public static DialogueScript Read(string path, string? assetsDirectory)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var full = Path.GetFullPath(path);
+        var folder = assetsDirectory ?? Path.GetDirectoryName(path) ?? "";
+        try
+        {
+            if (!File.Exists(full))
+            {
+                throw new AssetLoadException($"{path} does not exist");
+            }
+
+            var assets = new AssetFolder(folder);
+            if (Path.GetDirectoryName(full) != Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)))
+            {
+                return ScriptReader.Read(File.ReadAllBytes(full), path, assets);
+            }
+
+            return assets.Find<DialogueScript>(Path.GetFileNameWithoutExtension(full))
+                ?? throw new AssetLoadException($"{path} is not a script (it has no \"commandBlocks\")");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new AssetLoadException(e.Message, e);
+        }
+    }
+}

@@ -125,6 +125,62 @@ public sealed class TaskTests : IDisposable
     }
 
     [Fact]
+    public void A_stopped_task_runs_its_finally_blocks_however_it_stops()
+    {
+        var released = new List<string>();
+        IEnumerator Holding(string name, Func<bool>? stopSelf = null)
+        {
+            try
+            {
+                while (true)
+                {
+                    yield return null;
+                    if (stopSelf?.Invoke() == true)
+                    {
+                        host.StopAllTasks();
+                        yield return null;
+                    }
+                }
+            }
+            finally
+            {
+                released.Add(name);
+            }
+        }
+
+        IEnumerator Outer()
+        {
+            try
+            {
+                yield return Holding("inner");
+            }
+            finally
+            {
+                released.Add("outer");
+            }
+        }
+
+        var byHandle = host.StartTask(Holding("handle"));
+        host.StopTask(byHandle);
+        Assert.Equal(["handle"], released);
+
+        var frames = 0;
+        host.StartTask(Holding("self", () => ++frames == 2));
+        engine.StepFrames(3);
+        Assert.Equal(["handle", "self"], released);
+
+        host.StartTask(Outer());
+        var other = new SceneObject("other").AddComponent<Host>();
+        other.StartTask(Holding("owner gone"));
+        other.sceneObject.Destroy();
+        engine.Step(1 / 60f);
+        Assert.Equal(["handle", "self", "owner gone"], released);
+
+        engine.Quit();
+        Assert.Equal(["handle", "self", "owner gone", "inner", "outer"], released);
+    }
+
+    [Fact]
     public void A_failing_task_is_logged_and_abandoned()
     {
         using var log = Log.Capture();

@@ -12,6 +12,7 @@ public sealed class TaskHandle : IKeepWaiting
     private WaitKind waitKind;
     private double waitDeadline;
     private IKeepWaiting? waitOn;
+    private bool advancing;
 
     internal TaskHandle(Component owner, IEnumerator routine)
     {
@@ -38,12 +39,18 @@ public sealed class TaskHandle : IKeepWaiting
 
     internal int startedFrame { get; set; }
 
-    /// <summary>Ends the task where it stands; it never resumes.</summary>
+    /// <summary>
+    /// Ends the task where it stands; it never resumes. Its routines are disposed, so their
+    /// <c>finally</c> blocks run (at once, or as soon as the task's own step returns when it stops itself).
+    /// </summary>
     public void Stop()
     {
         isRunning = false;
-        stack.Clear();
         waitOn = null;
+        if (!advancing)
+        {
+            DisposeRoutines();
+        }
     }
 
     /// <summary>Resumes the task if what it waits on is over. Runs until the next wait.</summary>
@@ -73,6 +80,49 @@ public sealed class TaskHandle : IKeepWaiting
 
     /// <summary>Runs the routine on until it yields something to wait for, or ends.</summary>
     internal void Advance()
+    {
+        advancing = true;
+        try
+        {
+            Run();
+        }
+        finally
+        {
+            advancing = false;
+            if (!isRunning)
+            {
+                DisposeRoutines();
+            }
+        }
+    }
+
+    /// <summary>Disposes the routines still on the stack, innermost first; a failing one is logged.</summary>
+    private void DisposeRoutines()
+    {
+        if (stack.Count == 0)
+        {
+            return;
+        }
+
+        var routines = stack.ToArray();
+        stack.Clear();
+        for (var i = routines.Length - 1; i >= 0; i--)
+        {
+            if (routines[i] is IDisposable disposable)
+            {
+                try
+                {
+                    disposable.Dispose();
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"A task of {owner} failed while it was stopped: {e}");
+                }
+            }
+        }
+    }
+
+    private void Run()
     {
         waitKind = WaitKind.None;
         waitOn = null;

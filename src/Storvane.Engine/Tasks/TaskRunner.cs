@@ -77,8 +77,14 @@ public sealed class TaskRunner
         tasks.RemoveAll(static t => !t.isRunning);
     }
 
+    /// <summary>Stops every task (their <c>finally</c> blocks run) and forgets them.</summary>
     internal void Clear()
     {
+        foreach (var t in tasks.ToArray())
+        {
+            t.Stop();
+        }
+
         if (!stepping)
         {
             tasks.Clear();

@@ -162,7 +162,7 @@ internal static class ValueReaders
         var vector = Vector4.Zero;
         for (var i = 0; i < count; i++)
         {
-            if (!reader.Read() || reader.TokenType != JsonTokenType.Number || !reader.TryGetSingle(out var component))
+            if (!reader.Read() || reader.TokenType != JsonTokenType.Number || !reader.TryGetSingle(out var component) || !float.IsFinite(component))
             {
                 throw ScriptValueException.Expected(ref reader, what);
             }

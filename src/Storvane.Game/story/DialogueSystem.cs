@@ -118,7 +118,7 @@ public sealed class DialogueSystem : Singleton<DialogueSystem>
         ready = true;
         RowDone?.Invoke(currentrowID);
         CurrentRowIndex = currentIndex + 1;
-        if (currentIndex >= (dialogText?.commandBlocks.Length ?? 0))
+        if (currentIndex >= RowCount)
         {
             ready = false;
             end = true;

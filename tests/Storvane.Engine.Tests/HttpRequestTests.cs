@@ -7,6 +7,9 @@ namespace Storvane.Engine.Tests;
 
 public sealed class HttpRequestTests : IDisposable
 {
+    /// <summary>An answer with a length, large enough that storing it takes a while after its last byte is read.</summary>
+    private const int SizedBytes = 16 * 1024 * 1024;
+
     private readonly HttpListener listener = new();
     private readonly string baseUrl;
     private readonly List<string> bodies = [];
@@ -57,6 +60,31 @@ public sealed class HttpRequestTests : IDisposable
             Assert.Equal(0, r.responseCode);
             Assert.False(string.IsNullOrEmpty(r.error));
         }
+    }
+
+    [Fact]
+    public void Progress_reaches_one_only_once_the_whole_body_has_arrived()
+    {
+        var r = HttpRequest.Get(baseUrl + "sized");
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        var early = 0;
+        while (DateTime.UtcNow < deadline)
+        {
+            var progress = r.downloadProgress;
+            var done = r.isDone;
+            if (progress >= 1f && !done)
+            {
+                early++;
+            }
+
+            if (done)
+            {
+                break;
+            }
+        }
+
+        Assert.Equal(0, early);
+        Assert.Equal(SizedBytes, r.bytes.Length);
     }
 
     private static void WaitFor(HttpRequest r)
@@ -111,6 +139,10 @@ public sealed class HttpRequestTests : IDisposable
                     case "/slow":
                         await Task.Delay(3000);
                         body = [];
+                        break;
+                    case "/sized":
+                        body = new byte[SizedBytes];
+                        ctx.Response.ContentLength64 = body.Length;
                         break;
                     default:
                         body = new byte[5000];

@@ -57,7 +57,10 @@ public sealed class HttpRequest : IKeepWaiting
     /// <summary>The answer's headers (names in lower case).</summary>
     public IReadOnlyDictionary<string, string> responseHeaders { get; private set; } = new Dictionary<string, string>();
 
-    /// <summary>0 to 1 as the body arrives; 1 when done.</summary>
+    /// <summary>Highest progress while the request is not done: the last bytes in are not yet the body in <see cref="bytes"/>.</summary>
+    public const float MaxProgressUntilDone = 0.99f;
+
+    /// <summary>0 to 1 as the body arrives; 1 only once done, so that a task waiting for 1 finds the answer complete.</summary>
     public float downloadProgress
     {
         get
@@ -68,7 +71,7 @@ public sealed class HttpRequest : IKeepWaiting
             }
 
             var total = Interlocked.Read(ref expected);
-            return total > 0 ? Math.Min(1f, (float)Interlocked.Read(ref received) / total) : 0f;
+            return total > 0 ? Math.Min(MaxProgressUntilDone, (float)Interlocked.Read(ref received) / total) : 0f;
         }
     }
 

@@ -8,6 +8,8 @@ public sealed class FPSLock : Component
 {
     public int TargetFPS = 60;
 
+    // At start rather than when added: a builder sets TargetFPS after adding the component, and Awake runs
+    // inside AddComponent.
     protected override void Start()
     {
         var platform = GameEngine.Require().Platform;

@@ -11,9 +11,7 @@ public sealed class AlertWait : IKeepWaiting
     {
     }
 
-    /// <summary>True once the alert's button has been pressed.</summary>
-    public bool confirmed => pressed;
-
+    /// <summary>True until the alert's button has been pressed.</summary>
     public bool keepWaiting => !pressed;
 
     public static AlertWait Show(string titleText, string contentText, string buttonText)

@@ -88,11 +88,20 @@ public sealed class VNCharacterManager : Singleton<VNCharacterManager>, IDialogu
         }
 
         var slots = Slots();
+        var standing = StandsInSlot(info, slots);
+        if (!standing)
+        {
+            // A character still on its way out (or hidden on the way) stops leaving: the end of that exit
+            // would otherwise switch it off in its new place.
+            Tweens.Kill(info.character.transform);
+        }
+
         if (info.IsOnScreen)
         {
             // Also when the slot stays the same: the character moves to the end of the slot's order.
-            if (info.position >= 0 && info.position < slots.Length && slots[info.position].Remove(info))
+            if (standing)
             {
+                slots[info.position].Remove(info);
                 updatePosition(info.position, animationDuration);
             }
         }
@@ -249,6 +258,9 @@ public sealed class VNCharacterManager : Singleton<VNCharacterManager>, IDialogu
 
         return positionCharacterList;
     }
+
+    private static bool StandsInSlot(CharacterTransformInfo info, List<CharacterTransformInfo>[] slots) =>
+        info.position >= 0 && info.position < slots.Length && slots[info.position].Contains(info);
 
     private bool IsSlot(int pos)
     {

@@ -31,7 +31,11 @@ public sealed class APICaller : Singleton<APICaller>
     /// <summary>The client's own version, sent with every request and checked by the server (three dot-separated numbers).</summary>
     public static string APP_VERSION = "1.0.0";
 
-    /// <summary>How long a request may go unanswered before it counts as a transport failure.</summary>
+    /// <summary>
+    /// How long a request may go unanswered before it counts as a transport failure. Without a limit a
+    /// server that never answers would keep the waiting task, and the input-blocking loading icon of a
+    /// save, up for good; with one the player gets the network alert and a retry.
+    /// </summary>
     public static TimeSpan RequestTimeout = HttpRequest.DefaultTimeout;
 
     /// <summary>The base URL with "http://" put in front when it names neither http nor https.</summary>

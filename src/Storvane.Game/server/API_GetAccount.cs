@@ -7,20 +7,8 @@ public static class API_GetAccount
 
     /// <param name="userID">The account to log into; empty asks for a new device account.</param>
     /// <param name="facebookID">The social-network id to log in with or link; may be empty.</param>
-    public static APICall CreateAPICall(string userID, string facebookID)
-    {
-        var form = new OrderedDictionary<string, string>(StringComparer.Ordinal)
-        {
-            ["user_id"] = userID ?? string.Empty,
-            ["facebook_id"] = facebookID ?? string.Empty,
-        };
-        foreach (var (name, value) in WireForm.Common())
-        {
-            form[name] = value;
-        }
-
-        return WireForm.Call(APINAME, form);
-    }
+    public static APICall CreateAPICall(string userID, string facebookID) =>
+        WireForm.Call(APINAME, WireForm.Leading(("user_id", userID), ("facebook_id", facebookID)));
 
     public static void Call(string userID, string facebookID, Action<string>? doneCallback, Action<string>? errorCallback) =>
         APICaller.Start(CreateAPICall(userID, facebookID), doneCallback, errorCallback);

@@ -9,32 +9,26 @@ internal static class WireForm
     public static APICall Call(string apiName, OrderedDictionary<string, string> form) => new(APICaller.BaseUrl() + apiName, form);
 
     /// <summary>The common fields alone: the client's version, its platform and its language.</summary>
-    public static OrderedDictionary<string, string> Common()
-    {
-        var form = new OrderedDictionary<string, string>(StringComparer.Ordinal);
-        AddCommon(form);
-        return form;
-    }
+    public static OrderedDictionary<string, string> Common() => Leading();
 
     /// <summary>"user_id" and "token" of the player, then the common fields.</summary>
-    public static OrderedDictionary<string, string> ForPlayer(string? userID, string? token)
+    public static OrderedDictionary<string, string> ForPlayer(string? userID, string? token) => Leading(("user_id", userID), ("token", token));
+
+    /// <summary>The given fields (an absent value as the empty string), then the common fields.</summary>
+    public static OrderedDictionary<string, string> Leading(params ReadOnlySpan<(string name, string? value)> first)
     {
-        var form = new OrderedDictionary<string, string>(StringComparer.Ordinal)
+        var form = new OrderedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (name, value) in first)
         {
-            ["user_id"] = userID ?? string.Empty,
-            ["token"] = token ?? string.Empty,
-        };
-        AddCommon(form);
+            form[name] = value ?? string.Empty;
+        }
+
+        form["app_version"] = APICaller.APP_VERSION ?? string.Empty;
+        form["platform_type"] = "a";
+        form["language_code"] = "en";
         return form;
     }
 
     /// <summary>An integer as the server reads it: plain decimal, a minus sign for negatives.</summary>
     public static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
-
-    private static void AddCommon(OrderedDictionary<string, string> form)
-    {
-        form["app_version"] = APICaller.APP_VERSION ?? string.Empty;
-        form["platform_type"] = "a";
-        form["language_code"] = "en";
-    }
 }

@@ -176,11 +176,8 @@ public sealed partial class AssetBundleManager : Singleton<AssetBundleManager>
         return true;
     }
 
-    private static string ManifestLocation()
-    {
-        var version = Uri.EscapeDataString(BUNDLE_PATCH_VERSION);
-        return ASSETBUNDLE_SERVER_URL + (GetPlatformName() ?? string.Empty) + "/" + version + "/" + version;
-    }
+    /// <summary>The manifest bundle is named after the content version.</summary>
+    private static string ManifestLocation() => ServerLocation(Uri.EscapeDataString(BUNDLE_PATCH_VERSION));
 
     private static string ServerLocation(string bundleName) =>
         ASSETBUNDLE_SERVER_URL + (GetPlatformName() ?? string.Empty) + "/" + Uri.EscapeDataString(BUNDLE_PATCH_VERSION) + "/" + bundleName;

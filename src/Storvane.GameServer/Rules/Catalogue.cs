@@ -49,8 +49,17 @@ internal sealed class Catalogue
                         $"book {book.book_id} of {path} needs 0 <= released_chapter <= total_chapter");
             }
         }
-        return new Catalogue(file with { banner_list = file.banner_list ?? [] });
+        return new Catalogue(Filled(file));
     }
+
+    /// <summary>The catalogue with each text it leaves out as the empty string: the client reads these fields as strings.</summary>
+    private static BookListAnswer Filled(BookListAnswer file) => new(
+        [.. (file.banner_list ?? []).Select(banner => banner with { banner_image = banner.banner_image ?? "" })],
+        [.. file.category_list!.Select(category => category with
+        {
+            category_name = category.category_name ?? "",
+            book_list = [.. category.book_list!.Select(book => book with { book_name = book.book_name ?? "", book_image = book.book_image ?? "" })],
+        })]);
 
     /// <summary>The first book with this id, in category order.</summary>
     public BookRecord? Find(int bookId) => books.GetValueOrDefault(bookId);

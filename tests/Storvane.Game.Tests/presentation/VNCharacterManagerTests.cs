@@ -99,6 +99,29 @@ public sealed class VNCharacterManagerTests : IDisposable
         Assert.False(manager.CharacterIsOnScreen("2"));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_character_placed_again_while_it_leaves_stays_in_its_new_place(bool hiddenOnTheWay)
+    {
+        var (ann, _, _) = Three();
+        manager.SetPosition("1", 1, 1f, 0f);
+        manager.ExitScreen("1", 0, 0.4f);
+        engine.RunFor(0.1f);
+        if (hiddenOnTheWay)
+        {
+            manager.ExitAllCharacter();
+        }
+
+        manager.SetPosition("1", 3, 1f, 0.4f);
+        engine.RunFor(1f);
+
+        Assert.True(ann.sceneObject.activeSelf);
+        Assert.True(manager.CharacterIsOnScreen("1"));
+        Assert.Equal(1, manager.NumberOfOnScreenCharacter);
+        Near(new Vector3(Characters.SlotX[3], -4f, -1f), ann.transform.position);
+    }
+
     [Fact]
     public void Replacing_a_character_in_its_own_slot_moves_it_to_the_end_of_the_slots_order()
     {

@@ -25,8 +25,8 @@ public sealed class DialogueSystem : Singleton<DialogueSystem>
     /// <summary>The script has played past its last row.</summary>
     public bool end;
 
-    // Rows started so far, and how many had started when a row was last confirmed: they are equal after
-    // a row that was confirmed inside its own execution without chaining into another.
+    // Rows started so far, and how many had started when a row was last confirmed: they are equal once
+    // the last row started has been confirmed, so that no row is playing.
     private int rowsStarted;
     private int startedAtLastConfirm = -1;
 
@@ -99,13 +99,13 @@ public sealed class DialogueSystem : Singleton<DialogueSystem>
             return;
         }
 
-        var thisRow = ++rowsStarted;
+        rowsStarted++;
         RowPlaying?.Invoke(currentrowID);
         row.Execute(this);
 
-        // A command that chained into another row left that row playing. A row that was confirmed from
-        // inside its own execution without chaining (an end command without delay) waits for the next tap.
-        if (startedAtLastConfirm != thisRow || rowsStarted != thisRow)
+        // The last row started (this one, or one it chained into) is still playing unless it was confirmed
+        // from inside its own execution (an end command without delay): then it waits for the next tap.
+        if (startedAtLastConfirm != rowsStarted)
         {
             ready = false;
         }
@@ -118,7 +118,7 @@ public sealed class DialogueSystem : Singleton<DialogueSystem>
         ready = true;
         RowDone?.Invoke(currentrowID);
         CurrentRowIndex = currentIndex + 1;
-        if (currentIndex >= (dialogText?.commandBlocks.Length ?? 0))
+        if (currentIndex >= RowCount)
         {
             ready = false;
             end = true;

@@ -223,6 +223,24 @@ public sealed class DialogueSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_row_chained_into_and_confirmed_inside_its_own_execution_accepts_the_next_tap()
+    {
+        trace.Load("""
+            {"commandBlocks": [
+              {"ID": 1, "commands": [{"$type": "LineEndCommand", "delay": 0, "auto": true}]},
+              {"ID": 2, "commands": [{"$type": "LineEndCommand", "delay": 0}]},
+              {"ID": 3, "commands": [{"$type": "LineEndCommand"}]}]}
+            """);
+        trace.Runner.PlayRow();
+        Assert.True(trace.Runner.Ready);
+        trace.RunFor(0.1f);
+
+        Assert.Equal(
+            ["[0.000] row-playing 1", "[0.000] row-done 1", "[0.000] row-playing 2", "[0.000] row-done 2", "[0.000] row-playing 3"],
+            trace.Lines);
+    }
+
+    [Fact]
     public void Loading_nothing_is_ignored_and_unloading_stops_the_taps()
     {
         var script = trace.Load(ThreeRows);

@@ -11,7 +11,6 @@ namespace Storvane.Game.story.TextProcessorSystem;
 /// </summary>
 internal sealed class RevealCursor(float shown)
 {
-    public float shown { get; private set; } = shown;
 
     /// <summary>Types on until <paramref name="total"/> characters are shown.</summary>
     public IEnumerator TypeTo(TextLabel label, int total, float speed)

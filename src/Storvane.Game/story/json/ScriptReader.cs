@@ -380,7 +380,8 @@ public static class ScriptReader
             ? problem
             : problem with { Line = json[..(int)Math.Min(problem.Offset, json.Length)].Count((byte)'\n') + 1 };
 
-    private static ReadOnlySpan<byte> WithoutByteOrderMark(ReadOnlySpan<byte> json) =>
+    /// <summary>The JSON text without the UTF-8 byte order mark that some editors write before it.</summary>
+    internal static ReadOnlySpan<byte> WithoutByteOrderMark(ReadOnlySpan<byte> json) =>
         json.StartsWith("\uFEFF"u8) ? json[3..] : json;
 
     /// <summary>The parser's message without its own zero-based position (the problem carries the line) or advice on its options.</summary>

@@ -19,7 +19,7 @@ public static class TextProcessorReader
     /// <exception cref="AssetLoadException">The text is not such a processor, or its tag name could never be matched.</exception>
     public static T Read<T>(ReadOnlySpan<byte> utf8Json, string source) where T : TextProcessor, new()
     {
-        var json = utf8Json.StartsWith("\uFEFF"u8) ? utf8Json[3..] : utf8Json;
+        var json = ScriptReader.WithoutByteOrderMark(utf8Json);
         var context = new ReadContext(source, NoAssets.Instance, collect: false);
         var processor = new T();
         try

@@ -32,19 +32,9 @@ internal static class ValueReaders
             return (ReadValue<int>)ReadInt;
         }
 
-        if (type == typeof(long))
-        {
-            return (ReadValue<long>)ReadLong;
-        }
-
         if (type == typeof(float))
         {
             return (ReadValue<float>)ReadFloat;
-        }
-
-        if (type == typeof(double))
-        {
-            return (ReadValue<double>)ReadDouble;
         }
 
         if (type == typeof(string))
@@ -65,11 +55,6 @@ internal static class ValueReaders
         if (type == typeof(Vector3))
         {
             return (ReadValue<Vector3>)((ref Utf8JsonReader r, ReadContext _) => { var v = ReadVector(ref r, 3); return new Vector3(v.X, v.Y, v.Z); });
-        }
-
-        if (type == typeof(Vector4))
-        {
-            return (ReadValue<Vector4>)((ref Utf8JsonReader r, ReadContext _) => ReadVector(ref r, 4));
         }
 
         if (type.IsEnum)
@@ -128,14 +113,8 @@ internal static class ValueReaders
     private static int ReadInt(ref Utf8JsonReader reader, ReadContext context) =>
         reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var value) ? value : throw ScriptValueException.Expected(ref reader, "a whole number");
 
-    private static long ReadLong(ref Utf8JsonReader reader, ReadContext context) =>
-        reader.TokenType == JsonTokenType.Number && reader.TryGetInt64(out var value) ? value : throw ScriptValueException.Expected(ref reader, "a whole number");
-
     private static float ReadFloat(ref Utf8JsonReader reader, ReadContext context) =>
         reader.TokenType == JsonTokenType.Number && reader.TryGetSingle(out var value) && float.IsFinite(value) ? value : throw ScriptValueException.Expected(ref reader, "a number");
-
-    private static double ReadDouble(ref Utf8JsonReader reader, ReadContext context) =>
-        reader.TokenType == JsonTokenType.Number && reader.TryGetDouble(out var value) && double.IsFinite(value) ? value : throw ScriptValueException.Expected(ref reader, "a number");
 
     /// <summary>A string; null reads as the empty string, as authored text is never absent.</summary>
     private static string ReadString(ref Utf8JsonReader reader, ReadContext context) => reader.TokenType switch
@@ -153,7 +132,7 @@ internal static class ValueReaders
     /// <summary>An array of exactly <paramref name="count"/> numbers, in the first components of a vector.</summary>
     private static Vector4 ReadVector(ref Utf8JsonReader reader, int count)
     {
-        var what = count == 2 ? "a vector [x, y]" : count == 3 ? "a vector [x, y, z]" : "a vector [x, y, z, w]";
+        var what = count == 2 ? "a vector [x, y]" : "a vector [x, y, z]";
         if (reader.TokenType != JsonTokenType.StartArray)
         {
             throw ScriptValueException.Expected(ref reader, what);
@@ -162,7 +141,7 @@ internal static class ValueReaders
         var vector = Vector4.Zero;
         for (var i = 0; i < count; i++)
         {
-            if (!reader.Read() || reader.TokenType != JsonTokenType.Number || !reader.TryGetSingle(out var component))
+            if (!reader.Read() || reader.TokenType != JsonTokenType.Number || !reader.TryGetSingle(out var component) || !float.IsFinite(component))
             {
                 throw ScriptValueException.Expected(ref reader, what);
             }

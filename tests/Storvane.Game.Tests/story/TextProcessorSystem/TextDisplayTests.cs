@@ -1,4 +1,5 @@
 using Storvane.Engine;
+using Storvane.Engine.Rendering;
 using Storvane.Game.core;
 
 namespace Storvane.Game.Tests.story.TextProcessorSystem;
@@ -183,6 +184,32 @@ public sealed class TextDisplayTests : IDisposable
         stage.Display.defaultProcessor = null;
         stage.Display.ShowText("all at once");
         Assert.Equal("all at once", stage.Visible);
+    }
+
+    [Theory]
+    [InlineData("<r>a line long enough to roll out for the whole measure</>")]
+    [InlineData("<del>a line long enough to be typed for the whole measure</>")]
+    [InlineData("<d=5/>after a pause")]
+    public void A_running_effect_allocates_nothing_per_frame(string text)
+    {
+        stage.Display.ShowText(text);
+        var drawn = new DrawList();
+        for (var warm = 0; warm < 2; warm++)
+        {
+            stage.Frames(1);
+            engine.BuildDrawList(drawn);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 20; frame++)
+        {
+            stage.Frames(1);
+            drawn.Clear();
+            engine.BuildDrawList(drawn);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(stage.Display.showTextTask!.isRunning);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ internal sealed class TextStage
 
     private readonly GameEngine engine;
 
-    public TextStage(GameEngine engine, bool rolloutByDefault = false)
+    public TextStage(GameEngine engine)
     {
         this.engine = engine;
         var canvas = new SceneObject("Canvas").AddComponent<Canvas>();
@@ -27,7 +27,6 @@ internal sealed class TextStage
         Label.fontSize = FontSize;
         Display = rect.sceneObject.AddComponent<TextDisplay>();
         Display.textProcessors = [Rollout, Delay, Deleted, Instant];
-        Display.defaultProcessor = rolloutByDefault ? Rollout : null;
     }
 
     public RolloutCharacterProcessor Rollout { get; } = new() { RespondingTag = "r", defaultSpeed = 20f };

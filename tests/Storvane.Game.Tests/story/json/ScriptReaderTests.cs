@@ -81,6 +81,14 @@ public sealed class ScriptReaderTests : IDisposable
             "test.json:row 2 (index 0), command 0 (EveryKindCommand), field \"tint\": expected a colour \"#RRGGBBAA\", found \"red\" (line 1)"
         },
         {
+            """{"commandBlocks": [{"ID": 2, "commands": [{"$type": "EveryKindCommand", "amount": 1e39}]}]}""",
+            "test.json:row 2 (index 0), command 0 (EveryKindCommand), field \"amount\": expected a number, found 1e39 (line 1)"
+        },
+        {
+            """{"commandBlocks": [{"ID": 2, "commands": [{"$type": "EveryKindCommand", "position": [0, -1e39, 0]}]}]}""",
+            "test.json:row 2 (index 0), command 0 (EveryKindCommand), field \"position\": expected a vector [x, y, z], found -1e39 (line 1)"
+        },
+        {
             """{"commandBlocks": [{"ID": 2, "commands": [{"message": "no type"}]}]}""",
             "test.json:row 2 (index 0), command 0: the command has no \"$type\" (line 1)"
         },

@@ -1,0 +1,86 @@
+using System.Globalization;
+using Storvane.Game.story.json;
+
+namespace Storvane.Game.story.writer;
+
+/// <summary>
+/// The line that starts a row: <c>== 12</c>, or <c>== 12 harbour</c> with a label that jumps may name. A
+/// row without an ID (<c>==</c> or <c>== harbour</c>) waits for <c>number</c> to give it one.
+/// </summary>
+internal sealed record RowHeader(int Line, int Column, int? ID, int IDColumn, string? Label, int LabelColumn)
+{
+    /// <summary>Words that the end of a row reads itself, so no label can be one of them.</summary>
+    public static readonly string[] Reserved = ["tap", "auto", "hold", "on", "else"];
+
+    /// <summary>Index of the "==" that starts <paramref name="line"/>, or -1 when it is no row header.</summary>
+    public static int Start(string line)
+    {
+        var start = 0;
+        while (start < line.Length && char.IsWhiteSpace(line[start]))
+        {
+            start++;
+        }
+
+        return line.AsSpan(start).StartsWith("==") ? start : -1;
+    }
+
+    /// <exception cref="StoryLineException">The header is not <c>== [ID] [LABEL]</c>.</exception>
+    public static RowHeader Parse(string line, int lineNumber, int start)
+    {
+        var cursor = new LineCursor(line, start + 2);
+        int? id = null;
+        string? label = null;
+        int idColumn = 0, labelColumn = 0;
+        var token = cursor.Next();
+        if (token is { Kind: TokenKind.Bare, Field: null } first && (char.IsAsciiDigit(first.Text[0]) || first.Text[0] == '-'))
+        {
+            if (!int.TryParse(first.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
+            {
+                throw new StoryLineException($"\"{first.Text}\" is not a row ID (a whole number)", first.Column - 1);
+            }
+
+            (id, idColumn) = (number, first.Column);
+            token = cursor.Next();
+        }
+
+        if (token is { } second)
+        {
+            if (second.Kind != TokenKind.Bare || second.Field != null || !IsLabel(second.Text))
+            {
+                var at = (second.FieldColumn > 0 ? second.FieldColumn : second.Column) - 1;
+                throw new StoryLineException($"\"{line[at..].TrimEnd()}\" is no label: a row starts == ID or == ID LABEL, a label being a letter or _ and then letters, digits, _ - .", at);
+            }
+
+            if (Reserved.Contains(second.Text))
+            {
+                throw new StoryLineException($"\"{second.Text}\" cannot be a label: the end of a row reads it as a word of its own", second.Column - 1, ScriptProblemKind.BadReference);
+            }
+
+            (label, labelColumn) = (second.Text, second.Column);
+            if (cursor.Next() is { } extra)
+            {
+                throw new StoryLineException("a row starts == ID or == ID LABEL; nothing more can follow", extra.Column - 1);
+            }
+        }
+
+        return new RowHeader(lineNumber, start + 1, id, idColumn, label, labelColumn);
+    }
+
+    public static bool IsLabel(ReadOnlySpan<char> text)
+    {
+        if (text.Length == 0 || !(char.IsAsciiLetter(text[0]) || text[0] == '_'))
+        {
+            return false;
+        }
+
+        foreach (var c in text)
+        {
+            if (!(char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.'))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}

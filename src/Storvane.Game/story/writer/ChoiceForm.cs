@@ -16,6 +16,7 @@ internal sealed class ChoiceForm(CompileRun run, int line, int at, StoryToken? d
     private readonly List<Given> answers = [];
     private StoryToken? key;
     private StoryToken? duration = delay;
+    private int broken;
 
     /// <summary>The line of the choice's head.</summary>
     public int Line { get; } = line;
@@ -39,9 +40,23 @@ internal sealed class ChoiceForm(CompileRun run, int line, int at, StoryToken? d
         }
     }
 
+    /// <summary>Reads one answer; one that cannot be read still counts, so that the choice is not also reported short of answers.</summary>
     public void Answer(string text, int star)
     {
-        if (answers.Count == Sides.Length)
+        try
+        {
+            ReadAnswer(text, star);
+        }
+        catch (StoryLineException)
+        {
+            broken++;
+            throw;
+        }
+    }
+
+    private void ReadAnswer(string text, int star)
+    {
+        if (answers.Count + broken == Sides.Length)
         {
             throw new StoryLineException("a choice has two or three answers; this would be a fourth", star);
         }
@@ -85,7 +100,7 @@ internal sealed class ChoiceForm(CompileRun run, int line, int at, StoryToken? d
     /// <exception cref="StoryLineException">It has fewer than two answers.</exception>
     public void Finish(CommandDraft draft)
     {
-        if (answers.Count < 2)
+        if (answers.Count + broken < 2)
         {
             throw new StoryLineException("a choice needs two or three answers under it (* VALUE: LABEL -> ROW)", at);
         }

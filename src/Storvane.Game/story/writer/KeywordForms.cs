@@ -71,7 +71,21 @@ internal static class KeywordForms
             return;
         }
 
-        throw new StoryLineException($"there is no command \"@{word}\"{NameSuggestion.For(word, Forms.Keys)}", at, ScriptProblemKind.UnknownCommandType);
+        throw new StoryLineException($"there is no command \"@{word}\"{NameSuggestion.For("@" + word, Forms.Keys.Select(k => "@" + k))}", at, ScriptProblemKind.UnknownCommandType);
+    }
+
+    /// <summary>The command class meant, also when its "Command" ending was left out or misspelt.</summary>
+    private static string Suggestion(string written)
+    {
+        var names = ScriptTypes.CommandTypes.Select(t => t.Name).ToList();
+        var full = NameSuggestion.For(written, names);
+        if (full.Length > 0)
+        {
+            return full;
+        }
+
+        var stems = names.Where(n => n.EndsWith("Command", StringComparison.Ordinal)).ToDictionary(n => n[..^"Command".Length], StringComparer.Ordinal);
+        return NameSuggestion.Closest(written, stems.Keys) is { } stem ? NameSuggestion.For(stems[stem], names) : "";
     }
 
     /// <summary><c>@ClassName field=value ...</c>: any command of the catalogue, each field in the script reader's terms.</summary>
@@ -79,7 +93,7 @@ internal static class KeywordForms
     {
         if (ScriptTypes.FindCommand(type) == null)
         {
-            throw new StoryLineException($"there is no command \"{type}\"{NameSuggestion.For(type, ScriptTypes.CommandTypes.Select(t => t.Name))}", column - 1, ScriptProblemKind.UnknownCommandType);
+            throw new StoryLineException($"there is no command \"{type}\"{Suggestion(type)}", column - 1, ScriptProblemKind.UnknownCommandType);
         }
 
         draft.Start(type, run.Line, column);

@@ -91,7 +91,8 @@ internal static class KeywordForms
     /// <summary><c>@ClassName field=value ...</c>: any command of the catalogue, each field in the script reader's terms.</summary>
     private static void General(CompileRun run, CommandDraft draft, LineCursor cursor, string type, int column)
     {
-        if (ScriptTypes.FindCommand(type) == null)
+        // The commands that the story-variable forms write are known by their fields before their classes are in the catalogue.
+        if (ScriptTypes.FindCommand(type) == null && PendingCommands.Of(type) == null)
         {
             throw new StoryLineException($"there is no command \"{type}\"{Suggestion(type)}", column - 1, ScriptProblemKind.UnknownCommandType);
         }

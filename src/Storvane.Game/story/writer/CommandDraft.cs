@@ -34,11 +34,24 @@ internal sealed class CommandDraft
     /// <summary>Sets a string field to <paramref name="text"/>, quoted when the command is written.</summary>
     public void SetText(string name, ReadOnlyMemory<char> text, int column, int line = 0) => Put(new DraftField(name, null, text, line == 0 ? Line : line, column));
 
-    public bool Has(string name) => Fields.Exists(f => f.Name == name);
+    public bool Has(string name) => IndexOf(name) >= 0;
+
+    private int IndexOf(string name)
+    {
+        for (var i = 0; i < Fields.Count; i++)
+        {
+            if (Fields[i].Name == name)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
 
     private void Put(DraftField field)
     {
-        var at = Fields.FindIndex(f => f.Name == field.Name);
+        var at = IndexOf(field.Name);
         if (at < 0)
         {
             Fields.Add(field);

@@ -12,6 +12,9 @@ namespace Storvane.Game.story.writer;
 internal sealed class CompileRun
 {
     private readonly string source;
+    private readonly string text;
+    private readonly CharacterTable initialTable;
+    private readonly bool placing;
     private readonly string[] lines;
     private readonly CompileScope scope;
     private readonly List<ScriptProblem> problems = [];
@@ -20,10 +23,12 @@ internal sealed class CompileRun
     private readonly List<int> places = [];
     private readonly Dictionary<string, int> labels = new(StringComparer.Ordinal);
     private readonly HashSet<int> rowIDs = [];
-    private readonly Dictionary<int, RowHeader> headers = [];
+    private readonly RowHeader?[] headers;
     private readonly HashSet<string> declared = new(StringComparer.Ordinal);
     private readonly CommandDraft draft = new();
     private readonly CommandDraft emotion = new();
+    private readonly Dictionary<StoryCharacter, CharacterJson> characterJson = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, string> keys = new(StringComparer.Ordinal);
 
     private string? id;
     private string? headerPlayer;
@@ -38,10 +43,18 @@ internal sealed class CompileRun
     private bool firstRow = true;
     private ChoiceForm? choice;
 
-    public CompileRun(string text, string source, CharacterTable table, CompileScope scope)
+    /// <param name="text">The story.</param>
+    /// <param name="source">The story's name in messages.</param>
+    /// <param name="table">The characters before the story's own.</param>
+    /// <param name="scope">Rows that jumps may name besides the story's own.</param>
+    /// <param name="placing">Whether to note which story line and column wrote each piece of JSON (placing the reader's problems).</param>
+    public CompileRun(string text, string source, CharacterTable table, CompileScope scope, bool placing = false)
     {
         this.source = source;
         this.scope = scope;
+        this.text = text;
+        this.placing = placing;
+        initialTable = table;
         Table = table;
         lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
@@ -52,7 +65,8 @@ internal sealed class CompileRun
             }
         }
 
-        output = new JsonOutput(text.Length + 1024);
+        headers = new RowHeader?[lines.Length + 1];
+        output = new JsonOutput((text.Length * 5 / 2) + 1024);
     }
 
     public CharacterTable Table { get; private set; }
@@ -87,22 +101,44 @@ internal sealed class CompileRun
         CloseRow();
         OpenScript();
         output.Write("]}\n");
-        return new StoryCompilation(source, lines, problems.Count == 0 ? output.ToArray() : null, problems, offsets, places);
+        var json = problems.Count == 0 ? output.ToUtf8() : null;
+        output.Dispose();
+        return new StoryCompilation(source, lines, json, problems, Places);
+    }
+
+    /// <summary>Where each piece of the JSON came from: compiled again, noting it, when a problem is to be placed.</summary>
+    private (int[] Offsets, int[] Places) Places()
+    {
+        var again = new CompileRun(text, source, initialTable, scope, placing: true);
+        again.Run();
+        return ([.. again.offsets], [.. again.places]);
     }
 
     /// <summary>The character that <paramref name="name"/> names.</summary>
     /// <exception cref="StoryLineException">The table has no such character.</exception>
-    public StoryCharacter Character(string name, int column)
+    public StoryCharacter Character(ReadOnlySpan<char> name, int column)
     {
         if (Table.Find(name) is { } character)
         {
             return character;
         }
 
+        var written = name.ToString();
         throw new StoryLineException(
-            $"no character \"{name}\" in the character table{NameSuggestion.For(name, Table.Characters.Select(c => c.name))}: declare it with @character before the first row or in {CharacterTable.FileName}",
+            $"no character \"{written}\" in the character table{NameSuggestion.For(written, Table.Characters.Select(c => c.name))}: declare it with @character before the first row or in {CharacterTable.FileName}",
             column - 1,
             ScriptProblemKind.BadReference);
+    }
+
+    /// <summary>What <paramref name="character"/>'s lines write, as JSON.</summary>
+    public CharacterJson JsonOf(StoryCharacter character)
+    {
+        if (!characterJson.TryGetValue(character, out var json))
+        {
+            characterJson[character] = json = CharacterJson.Of(character);
+        }
+
+        return json;
     }
 
     /// <summary>The row ID that a jump written as <paramref name="token"/> leads to: a row's ID or label; a negative number is no jump.</summary>
@@ -140,8 +176,7 @@ internal sealed class CompileRun
         {
             output.Write(", ");
             Mark(field.Line, field.Column);
-            output.WriteQuoted(field.Name);
-            output.Write(": ");
+            output.Write(Key(field.Name));
             if (field.Json != null)
             {
                 output.Write(field.Json);
@@ -156,10 +191,22 @@ internal sealed class CompileRun
         rowEnded |= RowEnders.Ends(command.Type);
     }
 
+    /// <summary>"\"name\": " for a field's name; the forms name their fields by a few constant strings.</summary>
+    private string Key(string name)
+    {
+        if (!keys.TryGetValue(name, out var key))
+        {
+            keys[name] = key = JsonText.Quote(name) + ": ";
+        }
+
+        return key;
+    }
+
     /// <summary>Reads every row header first, so that jumps may name rows that come later.</summary>
     private void FindRows()
     {
         var max = int.MinValue;
+        var firstOf = new Dictionary<int, int>();
         for (var i = 0; i < lines.Length; i++)
         {
             var start = RowHeader.Start(lines[i]);
@@ -180,14 +227,14 @@ internal sealed class CompileRun
             }
 
             headers[i + 1] = header;
+            firstOf.TryAdd(header.ID ?? int.MinValue, header.Line);
             if (header.ID is not { } rowID)
             {
                 Report(ScriptProblemKind.BadReference, "the row has no ID: run \"number\" on the file to give new rows theirs", i + 1, start + 1);
             }
             else if (!rowIDs.Add(rowID))
             {
-                var first = headers.Values.First(h => h.ID == rowID);
-                Report(ScriptProblemKind.BadReference, $"row ID {rowID} is already the ID of the row at line {first.Line}: saved progress names rows by ID, so each row keeps one of its own", i + 1, header.IDColumn);
+                Report(ScriptProblemKind.BadReference, $"row ID {rowID} is already the ID of the row at line {firstOf[rowID]}: saved progress names rows by ID, so each row keeps one of its own", i + 1, header.IDColumn);
             }
             else
             {
@@ -216,7 +263,7 @@ internal sealed class CompileRun
             return;
         }
 
-        if (headers.TryGetValue(Line, out var header))
+        if (headers[Line] is { } header)
         {
             FinishChoice();
             StartRow(header);
@@ -447,7 +494,7 @@ internal sealed class CompileRun
         output.Write(", \"description\": ");
         output.WriteQuoted(description);
         output.Write(", \"lastID\": ");
-        output.Write(JsonText.Number(lastID ?? nextID));
+        output.Write(lastID ?? nextID);
         output.Write(", \"commandBlocks\": [");
     }
 
@@ -463,7 +510,7 @@ internal sealed class CompileRun
         firstRow = false;
         Mark(header.Line, header.Column);
         output.Write("{\"ID\": ");
-        output.Write(JsonText.Number(header.ID ?? 0));
+        output.Write(header.ID ?? 0);
         output.Write(", \"commands\": [");
         if (header.Label is { } label)
         {
@@ -511,6 +558,11 @@ internal sealed class CompileRun
 
     private void Mark(int line, int column)
     {
+        if (!placing)
+        {
+            return;
+        }
+
         offsets.Add(output.Position);
         places.Add(line);
         places.Add(column);

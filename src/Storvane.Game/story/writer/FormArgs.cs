@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using Storvane.Game.story.json;
 
@@ -6,14 +7,35 @@ namespace Storvane.Game.story.writer;
 /// <summary>How the parts of a form are read: durations (<c>1.5s</c>), numbers, field values, the text that ends a line, and <c>field=value</c> extras.</summary>
 internal static class FormArgs
 {
+    // Chapters use a few durations over and over; each is read once. A story of many distinct ones stops adding at the cap.
+    private const int DurationsKept = 1024;
+    private static readonly ConcurrentDictionary<string, string?> Durations = new(StringComparer.Ordinal);
+
     /// <summary>A duration: a number of seconds, not below 0, followed by "s".</summary>
-    public static bool IsDuration(StoryToken token) =>
-        token is { Kind: TokenKind.Bare, Field: null, Text: [.., 's'] } && IsNumber(token.Text[..^1]) && !token.Text.StartsWith('-');
+    public static bool IsDuration(StoryToken token) => token is { Kind: TokenKind.Bare, Field: null } && DurationJson(token.Text) != null;
 
     public static bool IsNumber(StoryToken token) => token is { Kind: TokenKind.Bare, Field: null } && IsNumber(token.Text);
 
     /// <summary>The canonical JSON of a duration's seconds.</summary>
-    public static string Seconds(StoryToken token) => JsonText.Number(float.Parse(token.Text.AsSpan(0, token.Text.Length - 1), NumberStyles.Float, CultureInfo.InvariantCulture));
+    public static string Seconds(StoryToken token) => DurationJson(token.Text) ?? throw new ArgumentException($"\"{token.Text}\" is no duration", nameof(token));
+
+    private static string? DurationJson(string text)
+    {
+        if (Durations.TryGetValue(text, out var json))
+        {
+            return json;
+        }
+
+        json = text is [.., 's'] && !text.StartsWith('-') && IsNumber(text[..^1])
+            ? JsonText.Number(float.Parse(text.AsSpan(0, text.Length - 1), NumberStyles.Float, CultureInfo.InvariantCulture))
+            : null;
+        if (Durations.Count < DurationsKept)
+        {
+            Durations.TryAdd(text, json);
+        }
+
+        return json;
+    }
 
     /// <summary>The canonical JSON of <paramref name="token"/> as a value of <paramref name="type"/>.</summary>
     /// <exception cref="StoryLineException">It is no such value.</exception>
@@ -73,7 +95,15 @@ internal static class FormArgs
     {
         if (ScriptTypes.FindCommand(command) is { } type)
         {
-            return RecordShape.Of(type).Fields.FirstOrDefault(f => f.Name == field)?.Field.FieldType;
+            foreach (var binding in RecordShape.Of(type).Fields)
+            {
+                if (binding.Name == field)
+                {
+                    return binding.Field.FieldType;
+                }
+            }
+
+            return null;
         }
 
         return PendingCommands.Of(command)?.GetValueOrDefault(field);

@@ -3,19 +3,41 @@ using System.Text;
 
 namespace Storvane.Game.story.writer;
 
-/// <summary>The UTF-8 bytes of a compiled script as they are written, with the byte offset reached so far.</summary>
-internal sealed class JsonOutput(int capacity)
+/// <summary>
+/// A compiled script's text as it is written, with the place reached so far counted in characters; it
+/// becomes UTF-8 bytes once, at the end (short pieces are cheaper to gather as characters). The
+/// characters are a pooled array, given back on <see cref="Dispose"/>.
+/// </summary>
+internal sealed class JsonOutput(int capacity) : IDisposable
 {
-    private readonly ArrayBufferWriter<byte> bytes = new(capacity);
+    private char[] chars = ArrayPool<char>.Shared.Rent(Math.Max(capacity, 256));
+    private int length;
 
-    public int Position => bytes.WrittenCount;
+    /// <summary>Characters written so far.</summary>
+    public int Position => length;
 
     public void Write(string text) => Write(text.AsSpan());
 
     public void Write(ReadOnlySpan<char> text)
     {
-        var span = bytes.GetSpan(Encoding.UTF8.GetMaxByteCount(text.Length));
-        bytes.Advance(Encoding.UTF8.GetBytes(text, span));
+        if (length + text.Length > chars.Length)
+        {
+            Grow(text.Length);
+        }
+
+        text.CopyTo(chars.AsSpan(length));
+        length += text.Length;
+    }
+
+    public void Write(int number)
+    {
+        if (length + 11 > chars.Length)
+        {
+            Grow(11);
+        }
+
+        number.TryFormat(chars.AsSpan(length), out var written, provider: System.Globalization.CultureInfo.InvariantCulture);
+        length += written;
     }
 
     /// <summary>Writes <paramref name="text"/> as a JSON string.</summary>
@@ -39,5 +61,25 @@ internal sealed class JsonOutput(int capacity)
         Write("\"");
     }
 
-    public byte[] ToArray() => bytes.WrittenSpan.ToArray();
+    public byte[] ToUtf8()
+    {
+        var written = chars.AsSpan(0, length);
+        var bytes = new byte[Encoding.UTF8.GetByteCount(written)];
+        Encoding.UTF8.GetBytes(written, bytes);
+        return bytes;
+    }
+
+    public void Dispose()
+    {
+        ArrayPool<char>.Shared.Return(chars);
+        chars = [];
+    }
+
+    private void Grow(int more)
+    {
+        var larger = ArrayPool<char>.Shared.Rent(Math.Max(chars.Length * 2, length + more));
+        chars.AsSpan(0, length).CopyTo(larger);
+        ArrayPool<char>.Shared.Return(chars);
+        chars = larger;
+    }
 }

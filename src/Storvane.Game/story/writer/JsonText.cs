@@ -11,6 +11,11 @@ internal static class JsonText
 
     public static string Quote(ReadOnlySpan<char> text)
     {
+        if (text.IndexOfAny(NeedEscape) < 0)
+        {
+            return string.Concat("\"", text, "\"");
+        }
+
         var builder = new StringBuilder(text.Length + 2);
         AppendQuoted(builder, text);
         return builder.ToString();

@@ -17,6 +17,7 @@ internal static class RowEndForm
     {
         StoryToken? delay = null;
         StoryToken? next = null;
+        (string Key, string Maps, int Column)? conditional = null;
         var auto = false;
         var words = 0;
         while (cursor.Next() is { } token)
@@ -35,9 +36,11 @@ internal static class RowEndForm
 
             if (token.IsBare("on"))
             {
-                if (Conditional(run, draft, cursor, token) is { } otherwise)
+                var (key, maps, column, otherwise) = Conditional(run, cursor, token);
+                conditional = (key, maps, column);
+                if (otherwise is { } elseRow)
                 {
-                    next = Once(next, otherwise, "row to go on at");
+                    next = Once(next, elseRow, "row to go on at");
                 }
 
                 break;
@@ -66,13 +69,12 @@ internal static class RowEndForm
             }
         }
 
-        Write(run, draft, delay, auto, next);
+        Write(run, draft, delay, auto, conditional, next);
     }
 
-    private static void Write(CompileRun run, CommandDraft draft, StoryToken? delay, bool auto, StoryToken? next)
+    /// <summary>The end's fields in the order of the command's declaration.</summary>
+    private static void Write(CompileRun run, CommandDraft draft, StoryToken? delay, bool auto, (string Key, string Maps, int Column)? conditional, StoryToken? next)
     {
-        var conditional = draft.Fields.ToList();
-        draft.Fields.Clear();
         if (delay is { } seconds)
         {
             draft.Set("delay", FormArgs.Seconds(seconds), seconds.Column);
@@ -83,15 +85,20 @@ internal static class RowEndForm
             draft.Set("auto", "true", draft.Column);
         }
 
-        draft.Fields.AddRange(conditional);
+        if (conditional is var (key, maps, column))
+        {
+            draft.Set("conditionalKey", key, column);
+            draft.Set("jumpMaps", maps, column);
+        }
+
         if (next is { } target)
         {
             draft.Set("nextDesID", JsonText.Number(run.Target(target)), target.Column);
         }
     }
 
-    /// <summary>"on KEY: VALUE ROW, ..., else ROW" into the key and jump maps; the else row, when given.</summary>
-    private static StoryToken? Conditional(CompileRun run, CommandDraft draft, LineCursor cursor, StoryToken on)
+    /// <summary>"on KEY: VALUE ROW, ..., else ROW": the key and the jump maps as JSON, and the else row when given.</summary>
+    private static (string Key, string Maps, int Column, StoryToken? Otherwise) Conditional(CompileRun run, LineCursor cursor, StoryToken on)
     {
         var key = cursor.NextValue(":");
         if (!cursor.Take(':') || (key.Text.Length == 0 && key.Kind != TokenKind.Quoted))
@@ -99,7 +106,6 @@ internal static class RowEndForm
             throw new StoryLineException("-> on KEY: VALUE ROW, VALUE ROW, else ROW — the key's name and a colon come first", on.Column - 1);
         }
 
-        draft.Set("conditionalKey", JsonText.Quote(key.Text), key.Column);
         var maps = new StringBuilder("[");
         StoryToken? otherwise = null;
         while (!cursor.AtEnd)
@@ -127,8 +133,7 @@ internal static class RowEndForm
             }
         }
 
-        draft.Set("jumpMaps", maps.Append(']').ToString(), key.Column);
-        return otherwise;
+        return (JsonText.Quote(key.Text), maps.Append(']').ToString(), key.Column, otherwise);
     }
 
     private static StoryToken Once(StoryToken? given, StoryToken token, string what) =>

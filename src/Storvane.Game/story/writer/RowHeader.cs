@@ -27,39 +27,41 @@ internal sealed record RowHeader(int Line, int Column, int? ID, int IDColumn, st
     /// <exception cref="StoryLineException">The header is not <c>== [ID] [LABEL]</c>.</exception>
     public static RowHeader Parse(string line, int lineNumber, int start)
     {
-        var cursor = new LineCursor(line, start + 2);
+        var at = Spaces(line, start + 2);
         int? id = null;
-        string? label = null;
         int idColumn = 0, labelColumn = 0;
-        var token = cursor.Next();
-        if (token is { Kind: TokenKind.Bare, Field: null } first && (char.IsAsciiDigit(first.Text[0]) || first.Text[0] == '-'))
+        string? label = null;
+        if (at < line.Length && (char.IsAsciiDigit(line[at]) || line[at] == '-'))
         {
-            if (!int.TryParse(first.Text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
+            var end = WordEnd(line, at);
+            if (!int.TryParse(line.AsSpan(at, end - at), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number))
             {
-                throw new StoryLineException($"\"{first.Text}\" is not a row ID (a whole number)", first.Column - 1);
+                throw new StoryLineException($"\"{line[at..end]}\" is not a row ID (a whole number)", at);
             }
 
-            (id, idColumn) = (number, first.Column);
-            token = cursor.Next();
+            (id, idColumn) = (number, at + 1);
+            at = Spaces(line, end);
         }
 
-        if (token is { } second)
+        if (at < line.Length)
         {
-            if (second.Kind != TokenKind.Bare || second.Field != null || !IsLabel(second.Text))
+            var end = WordEnd(line, at);
+            var word = line.AsSpan(at, end - at);
+            if (!IsLabel(word))
             {
-                var at = (second.FieldColumn > 0 ? second.FieldColumn : second.Column) - 1;
                 throw new StoryLineException($"\"{line[at..].TrimEnd()}\" is no label: a row starts == ID or == ID LABEL, a label being a letter or _ and then letters, digits, _ - .", at);
             }
 
-            if (Reserved.Contains(second.Text))
+            label = word.ToString();
+            if (Reserved.Contains(label))
             {
-                throw new StoryLineException($"\"{second.Text}\" cannot be a label: the end of a row reads it as a word of its own", second.Column - 1, ScriptProblemKind.BadReference);
+                throw new StoryLineException($"\"{label}\" cannot be a label: the end of a row reads it as a word of its own", at, ScriptProblemKind.BadReference);
             }
 
-            (label, labelColumn) = (second.Text, second.Column);
-            if (cursor.Next() is { } extra)
+            labelColumn = at + 1;
+            if (Spaces(line, end) is var extra && extra < line.Length)
             {
-                throw new StoryLineException("a row starts == ID or == ID LABEL; nothing more can follow", extra.Column - 1);
+                throw new StoryLineException("a row starts == ID or == ID LABEL; nothing more can follow", extra);
             }
         }
 
@@ -82,5 +84,25 @@ internal sealed record RowHeader(int Line, int Column, int? ID, int IDColumn, st
         }
 
         return true;
+    }
+
+    private static int Spaces(string line, int at)
+    {
+        while (at < line.Length && char.IsWhiteSpace(line[at]))
+        {
+            at++;
+        }
+
+        return at;
+    }
+
+    private static int WordEnd(string line, int at)
+    {
+        while (at < line.Length && !char.IsWhiteSpace(line[at]))
+        {
+            at++;
+        }
+
+        return at;
     }
 }

@@ -9,17 +9,15 @@ namespace Storvane.Game.story.writer;
 public sealed class StoryCompilation
 {
     private readonly string[] lines;
-    private readonly int[] offsets;
-    private readonly int[] places;
+    private readonly Lazy<(int[] Offsets, int[] Places)> map;
 
-    internal StoryCompilation(string source, string[] lines, byte[]? json, IReadOnlyList<ScriptProblem> problems, List<int> offsets, List<int> places)
+    internal StoryCompilation(string source, string[] lines, byte[]? json, IReadOnlyList<ScriptProblem> problems, Func<(int[] Offsets, int[] Places)> map)
     {
         Source = source;
         this.lines = lines;
         Json = json;
         Problems = problems;
-        this.offsets = [.. offsets];
-        this.places = [.. places];
+        this.map = new Lazy<(int[] Offsets, int[] Places)>(map);
     }
 
     /// <summary>The story file's name in messages.</summary>
@@ -58,21 +56,25 @@ public sealed class StoryCompilation
 
     internal string Excerpt(int line) => line >= 1 && line <= lines.Length ? lines[line - 1].TrimEnd() : "";
 
-    /// <summary>The story place of the JSON written last at or before <paramref name="offset"/>.</summary>
+    /// <summary>The story place of the JSON written last at or before the byte <paramref name="offset"/> of <see cref="Json"/>.</summary>
     private (int Line, int Column) PlaceOf(long offset)
     {
-        if (offset < 0 || offsets.Length == 0)
+        if (offset < 0 || Json == null)
         {
             return (0, 0);
         }
 
-        var at = Array.BinarySearch(offsets, (int)Math.Min(offset, int.MaxValue));
-        at = at >= 0 ? LastAt(at) : ~at - 1;
+        var (offsets, places) = map.Value;
+
+        // The marks count characters, the reader bytes.
+        var characters = System.Text.Encoding.UTF8.GetCharCount(Json.AsSpan(0, (int)Math.Min(offset, Json.Length)));
+        var at = Array.BinarySearch(offsets, characters);
+        at = at >= 0 ? LastAt(offsets, at) : ~at - 1;
         return at < 0 ? (0, 0) : (places[2 * at], places[(2 * at) + 1]);
     }
 
     /// <summary>The last of several marks at one offset: the innermost, written last.</summary>
-    private int LastAt(int at)
+    private static int LastAt(int[] offsets, int at)
     {
         while (at + 1 < offsets.Length && offsets[at + 1] == offsets[at])
         {

@@ -71,35 +71,32 @@ internal static class TextForms
             return false;
         }
 
-        var character = run.Character(name.ToString(), at + 1);
+        var character = run.Character(name, at + 1);
+        var json = run.JsonOf(character);
         var text = TextFrom(line, colon + 1);
         CheckTags(line, text);
         draft.Start(Chat, run.Line, at + 1);
-        draft.Set("title", JsonText.Quote(character.Title), at + 1);
+        draft.Set("title", json.Title, at + 1);
         draft.SetText("message", line.AsMemory(text.Start, text.Length), text.Start + 1);
-        Plate(draft, character, at + 1);
+        if (json.Color is { } color)
+        {
+            draft.Set("bgColor", color, at + 1);
+        }
+
+        if (json.Id is { } id)
+        {
+            draft.Set("characterID", id, at + 1);
+        }
+
         if (emotionAt >= 0)
         {
-            var id = character.id ?? throw new StoryLineException($"\"{character.name}\" has no id in the character table, which an emotion needs", emotionAt - 1, ScriptProblemKind.BadReference);
+            var charID = json.CharID ?? throw new StoryLineException($"\"{character.name}\" has no id in the character table, which an emotion needs", emotionAt - 1, ScriptProblemKind.BadReference);
             emotion.Start(Emotion, run.Line, emotionAt);
-            emotion.Set("charID", JsonText.Quote(JsonText.Number(id)), at + 1);
+            emotion.Set("charID", charID, at + 1);
             emotion.SetText("emotionID", line.AsMemory(emotionAt, colon - 1 - emotionAt), emotionAt);
         }
 
         return true;
-    }
-
-    private static void Plate(CommandDraft draft, StoryCharacter character, int column)
-    {
-        if (character.color is { } color)
-        {
-            draft.Set("bgColor", JsonText.Quote(color), column);
-        }
-
-        if (character.id is { } id)
-        {
-            draft.Set("characterID", JsonText.Number(id), column);
-        }
     }
 
     private static void OthersMessage(CompileRun run, string line, int at, CommandDraft draft)
@@ -116,7 +113,7 @@ internal static class TextForms
             throw new StoryLineException("a message to the player is < NAME: TEXT (the player's own are > TEXT)", at);
         }
 
-        var character = run.Character(line[nameStart..colon], nameStart + 1);
+        var character = run.Character(line.AsSpan(nameStart, colon - nameStart), nameStart + 1);
         Message(run, line, at, draft, left: true, character, TextFrom(line, colon + 1), nameStart + 1);
     }
 
@@ -129,14 +126,15 @@ internal static class TextForms
         draft.Start(Messenger, run.Line, at + 1);
         draft.Set("left", left ? "true" : "false", at + 1);
         draft.SetText("message", line.AsMemory(text.Start, text.Length), text.Start + 1);
-        if (sender?.icon is { } icon)
+        var json = sender == null ? null : run.JsonOf(sender);
+        if (json?.Icon is { } icon)
         {
-            draft.Set("icon", JsonText.Quote(icon), senderColumn);
+            draft.Set("icon", icon, senderColumn);
         }
 
-        if (sender?.bubble is { } bubble)
+        if (json?.Bubble is { } bubble)
         {
-            draft.Set("bgColor", JsonText.Quote(bubble), senderColumn);
+            draft.Set("bgColor", bubble, senderColumn);
         }
     }
 

@@ -118,9 +118,10 @@ internal sealed class InputPump
 
         if (!polled)
         {
+            // The mouse's wheel counts from wherever it was at start; the script's from 0.
             polled = true;
-            lastWheel = wheel;
             lastPosition = new Vector2(float.NaN);
+            lastWheel = scriptedPointer ? 0f : wheel;
         }
 
         if (at != lastPosition)

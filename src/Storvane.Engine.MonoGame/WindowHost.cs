@@ -27,12 +27,12 @@ public sealed class WindowHost : XnaGame
     private readonly GraphicsDeviceManager graphics;
     private readonly Stopwatch clock = new();
     private readonly FramePacer pacer = new();
-    private DrawList shown = new();
-    private DrawList next = new();
     private readonly InputPump input;
     private readonly InputScriptPlayer? script;
     private readonly PosixSignalRegistration[] signals;
     private readonly Stopwatch quitClock = new();
+    private DrawList shown = new();
+    private DrawList next = new();
     private QuitWait? quitting;
     private bool stopped;
     private DrawListRenderer? renderer;

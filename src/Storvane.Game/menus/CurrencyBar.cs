@@ -13,6 +13,7 @@ namespace Storvane.Game.menus;
 /// </summary>
 public sealed class CurrencyBar : Component
 {
+    [Wired]
     public TextLabel? heartLabel;
 
     /// <summary>The balance shown; the player's when not set before the bar is first enabled.</summary>

@@ -26,21 +26,30 @@ public sealed class LoadingBar : Component
     private static LoadingBar? instance;
 
     /// <summary>The whole overlay; it blocks input while a layer is shown.</summary>
+    [Wired]
     public CanvasGroup? LoadingCanvasGroup;
+    [Wired]
     public CanvasGroup? LoadingIconCanvasGroup;
+    [Wired]
     public CanvasGroup? LoadingImageCanvasGroup;
+    [Wired]
     public Image? LoadingImage;
 
     /// <summary>The picture shown when a caller gives none.</summary>
     public Sprite? DefaultImage;
 
     /// <summary>Drawn over the default picture.</summary>
+    [Wired]
     public Image? GameLogo;
+    [Wired]
     public CanvasGroup? LoadingBarCanvasGroup;
+    [Wired]
     public Image? BarFill;
+    [Wired]
     public TextLabel? BarPercentage;
 
     /// <summary>The line naming the bundle being downloaded.</summary>
+    [Wired]
     public TextLabel? LoadingLabel;
 
     public bool showingIcon;

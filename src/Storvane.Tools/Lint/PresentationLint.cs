@@ -1,7 +1,6 @@
 using System.Globalization;
-using Storvane.Engine.Skeletal;
 using Storvane.Game.presentation;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.story;
 using Storvane.Game.story;
 using Storvane.Game.story.json;
 
@@ -70,13 +69,13 @@ internal static class PresentationLint
         return found;
     }
 
-    private static string? Slot(int slot) => slot >= 0 && slot < StoryStageWorld.SlotX.Length
+    private static string? Slot(int slot) => slot >= 0 && slot < StoryWorldScreen.SlotX.Length
         ? null
-        : string.Create(CultureInfo.InvariantCulture, $"slot {slot} does not exist on the story stage (slots 0 to {StoryStageWorld.SlotX.Length - 1})");
+        : string.Create(CultureInfo.InvariantCulture, $"slot {slot} does not exist on the story stage (slots 0 to {StoryWorldScreen.SlotX.Length - 1})");
 
-    private static string? Entry(int entry, string what) => entry >= 0 && entry < StoryStageWorld.EntryX.Length
+    private static string? Entry(int entry, string what) => entry >= 0 && entry < StoryWorldScreen.EntryX.Length
         ? null
-        : string.Create(CultureInfo.InvariantCulture, $"{what}, which the story stage does not have (entry points 0 to {StoryStageWorld.EntryX.Length - 1})");
+        : string.Create(CultureInfo.InvariantCulture, $"{what}, which the story stage does not have (entry points 0 to {StoryWorldScreen.EntryX.Length - 1})");
 
     private static string? Depth(float distance) => distance > 0f
         ? null

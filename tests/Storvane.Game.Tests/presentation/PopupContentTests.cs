@@ -1,9 +1,8 @@
 using Storvane.Engine;
 using Storvane.Engine.Input;
-using Storvane.Engine.Scenes;
 using Storvane.Engine.UI;
 using Storvane.Game.presentation;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.popups;
 
 namespace Storvane.Game.Tests.presentation;
 
@@ -130,7 +129,7 @@ public sealed class PopupContentTests : IDisposable
         ui.Engine.Scenes.LoadScene("Next");
         ui.Run(0.3f);
 
-        var second = PersistentUi.CreatePopupManager();
+        var second = PopupsScreen.Build().Manager;
         Assert.False(second.Alive);
         Assert.Same(manager, PopupManager.Instance);
         Assert.Equal(["Across"], ui.Showing);

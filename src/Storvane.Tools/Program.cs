@@ -1,4 +1,5 @@
-using Storvane.Tools.Lint;
+using Storvane.ContentBuilder;
+using Storvane.ContentBuilder.Lint;
 
 namespace Storvane.Tools;
 

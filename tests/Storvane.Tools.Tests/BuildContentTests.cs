@@ -3,9 +3,9 @@ using System.Text.Json;
 using Storvane.Engine.Content;
 using Storvane.Engine.Rendering;
 using Storvane.Engine.Scenes;
-using Storvane.Engine.Tests.Content;
 using Storvane.Game.story;
 using Storvane.Game.story.json;
+using Storvane.ContentBuilder;
 using Storvane.Tools;
 
 namespace Storvane.Tools.Tests;

@@ -2,7 +2,6 @@ using Storvane.Engine;
 using Storvane.Engine.Content;
 using Storvane.Engine.Platform;
 using Storvane.Engine.Rendering;
-using Storvane.Engine.Tests.Content;
 using Storvane.Game.core;
 using Storvane.Game.server;
 using Storvane.Game.startup;

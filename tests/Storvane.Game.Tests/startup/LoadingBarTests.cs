@@ -1,7 +1,6 @@
 using Storvane.Engine;
 using Storvane.Engine.Content;
 using Storvane.Engine.Rendering;
-using Storvane.Engine.Tests.Content;
 using Storvane.Game.scenes.boot;
 using Storvane.Game.startup;
 

@@ -75,7 +75,7 @@ public sealed class StoryWorldScreenTests : IDisposable
 
         stage.Effects.CharacterIntroObject!.SetActive(true);
         var list = new DrawList();
-        Assert.Equal(0, Storvane.Engine.Tests.WarmFrames.Allocated(engine, list));
+        Assert.Equal(0, WarmFrames.Allocated(engine, list));
         Assert.True(list.Count > 40, $"{list.Count} commands");
     }
 

@@ -1,6 +1,6 @@
 using Storvane.Game.story;
 
-namespace Storvane.Tools.Lint;
+namespace Storvane.ContentBuilder.Lint;
 
 /// <summary>The commands that end their row, and where each may lead.</summary>
 internal static class RowExits

@@ -1,7 +1,7 @@
 using Storvane.Game.presentation;
 using Storvane.Game.story;
 
-namespace Storvane.Tools.Lint;
+namespace Storvane.ContentBuilder.Lint;
 
 /// <summary>The texts a command shows through a text display, whose processor tags must be well formed, by field name.</summary>
 internal static class ShownTexts

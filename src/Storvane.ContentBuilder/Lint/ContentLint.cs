@@ -3,7 +3,7 @@ using Storvane.Engine.Content;
 using Storvane.Game.startup;
 using Storvane.Game.story;
 
-namespace Storvane.Tools.Lint;
+namespace Storvane.ContentBuilder.Lint;
 
 /// <summary>
 /// Checks every script of a content source. The source's bundles are read as the content builder reads

@@ -1,4 +1,4 @@
-namespace Storvane.Tools;
+namespace Storvane.ContentBuilder;
 
 /// <summary>
 /// Checks the scripts of a content source before it is built: each problem is one "file:row message"
@@ -9,7 +9,7 @@ public interface IScriptLinter
     IReadOnlyList<string> Lint(string sourceFolder);
 }
 
-/// <summary>Linters for <see cref="BuildContentCommand"/>.</summary>
+/// <summary>Linters for <see cref="ContentVersionBuilder.Build"/>.</summary>
 public static class ScriptLinters
 {
     /// <summary>Finds no problems: the builder's own checks (readable assets, dependencies, paywall fields) still apply.</summary>

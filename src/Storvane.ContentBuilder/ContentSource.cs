@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Storvane.Engine.Content;
 
-namespace Storvane.Tools;
+namespace Storvane.ContentBuilder;
 
 /// <summary>One asset file of a source bundle, typed.</summary>
 public sealed record SourceAsset(string name, string type, string fileName, byte[] bytes, float[]? pivot, float? pixelsPerUnit);

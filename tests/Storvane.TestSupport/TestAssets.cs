@@ -4,9 +4,9 @@ using System.IO.Hashing;
 using System.Text;
 using Storvane.Engine.Content;
 
-namespace Storvane.Engine.Tests.Content;
+namespace Storvane.TestSupport;
 
-/// <summary>Small real files and bundles for content tests (shared by the game and tools tests).</summary>
+/// <summary>Small real files and bundles for content tests.</summary>
 public static class TestAssets
 {
     /// <summary>A valid PNG of one colour.</summary>

@@ -1,4 +1,4 @@
-namespace Storvane.Tools.Lint;
+namespace Storvane.ContentBuilder.Lint;
 
 /// <summary>One problem lint found: the file it is in and the whole message, led by "file:row N".</summary>
 public sealed record LintProblem(string File, string Message)

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Storvane.Tools;
+namespace Storvane.ContentBuilder;
 
 /// <summary>One paywall's price as the game server charges it.</summary>
 public sealed record PaywallPrice(int book_id, int chapter_id, int row_id, int amount);

@@ -3,7 +3,7 @@ using Storvane.Game.story;
 using Storvane.Game.story.TextProcessorSystem;
 using Storvane.Game.story.json;
 
-namespace Storvane.Tools.Lint;
+namespace Storvane.ContentBuilder.Lint;
 
 /// <summary>
 /// Checks one script: everything the reader finds (unknown command types and fields, wrong values,

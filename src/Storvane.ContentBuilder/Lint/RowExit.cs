@@ -1,4 +1,4 @@
-namespace Storvane.Tools.Lint;
+namespace Storvane.ContentBuilder.Lint;
 
 /// <summary>
 /// How a command ends the row it is on: the row IDs it may go on to (a negative ID, or one the script

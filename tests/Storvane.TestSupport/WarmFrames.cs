@@ -1,9 +1,10 @@
+using Storvane.Engine;
 using Storvane.Engine.Rendering;
 
-namespace Storvane.Engine.Tests;
+namespace Storvane.TestSupport;
 
 /// <summary>Measures what frames allocate once the engine has run long enough for every pool and cache to be made.</summary>
-internal static class WarmFrames
+public static class WarmFrames
 {
     /// <summary>Steps and draws a second of frames to warm up, then two seconds more; returns the bytes those two allocated.</summary>
     public static long Allocated(GameEngine engine, DrawList list)

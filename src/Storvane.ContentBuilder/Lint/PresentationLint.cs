@@ -4,7 +4,7 @@ using Storvane.Game.scenes.story;
 using Storvane.Game.story;
 using Storvane.Game.story.json;
 
-namespace Storvane.Tools.Lint;
+namespace Storvane.ContentBuilder.Lint;
 
 /// <summary>
 /// Checks the character commands of a script against the story stage and the characters' skeletons:

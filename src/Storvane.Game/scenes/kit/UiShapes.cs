@@ -240,7 +240,7 @@ public static class UiShapes
     private static Sprite Sliced(string name, PixelBuffer pixels, int border) =>
         new(name, pixels.ToTexture($"{name}-{pixels.width}"), border: new Vector4(border));
 
-    /// <summary>The picture made once under <paramref name="key"/>.</summary>
+    /// <summary>The picture made once under <paramref name="key"/>: one key names one drawing, so a key is led by its drawing's name ("story-heart-64").</summary>
     internal static Sprite Get(string key, Func<Sprite> make)
     {
         lock (Gate)

@@ -9,13 +9,13 @@ namespace Storvane.Game.scenes.popups;
 public static class PopupArt
 {
     /// <summary>A white heart filling a square of <paramref name="size"/> pixels.</summary>
-    public static Sprite Heart(int size) => UiShapes.Get($"heart-{size}", () =>
+    public static Sprite Heart(int size) => UiShapes.Get($"popup-heart-{size}", () =>
     {
         var p = new PixelBuffer(size, size);
         var scale = size / 1.32f;
         var tip = new Vector2(size / 2f, size * 0.93f);
         p.Fill(q => HeartDistance(new Vector2(q.X - tip.X, tip.Y - q.Y) / scale) * scale, Color.White);
-        return new Sprite("heart", p.ToTexture($"heart-{size}"));
+        return new Sprite("heart", p.ToTexture($"popup-heart-{size}"));
     });
 
     /// <summary>The game's emblem: a rose heart shading deeper toward its tip, with a soft glow, a shine and a sparkle.</summary>

@@ -26,11 +26,11 @@ public static class StoryShapes
     });
 
     /// <summary>A white heart filling a square of <paramref name="size"/> pixels.</summary>
-    public static Sprite Heart(int size) => UiShapes.Get($"heart-{size}", () =>
+    public static Sprite Heart(int size) => UiShapes.Get($"story-heart-{size}", () =>
     {
         var p = new PixelBuffer(size, size);
         p.Fill(q => HeartDistance(q, size), Color.White);
-        return new Sprite("heart", p.ToTexture($"heart-{size}"));
+        return new Sprite("heart", p.ToTexture($"story-heart-{size}"));
     });
 
     /// <summary>

@@ -1,4 +1,6 @@
 using Storvane.Game.scenes.kit;
+using Storvane.Game.scenes.popups;
+using Storvane.Game.scenes.story;
 
 namespace Storvane.Game.Tests.scenes.kit;
 
@@ -17,6 +19,18 @@ public sealed class UiShapesTests
         Assert.Contains(edge, a => a is > 0 and < 255);
         Assert.Equal(System.Numerics.Vector4.One * 25, sprite.border);
         Assert.Same(sprite, UiShapes.RoundedRect(24));
+    }
+
+    [Fact]
+    public void The_story_heart_and_the_popup_heart_of_one_size_are_each_made_once_and_never_taken_for_each_other()
+    {
+        var popup = PopupArt.Heart(64);
+        var story = StoryShapes.Heart(64);
+
+        Assert.NotSame(popup, story);
+        Assert.NotEqual(popup.texture.pixels, story.texture.pixels);
+        Assert.Same(popup, PopupArt.Heart(64));
+        Assert.Same(story, StoryShapes.Heart(64));
     }
 
     [Fact]

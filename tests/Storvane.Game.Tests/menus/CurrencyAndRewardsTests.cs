@@ -3,6 +3,7 @@ using Storvane.Engine.UI;
 using Storvane.Game.core;
 using Storvane.Game.menus;
 using Storvane.Game.scenes.story;
+using Storvane.Game.server;
 
 namespace Storvane.Game.Tests.menus;
 
@@ -63,6 +64,22 @@ public sealed class CurrencyAndRewardsTests : IDisposable
         Assert.Equal("50", Shown);
         stage.CurrencyBar.enabled = true;
         Assert.Equal("80", Shown);
+    }
+
+    [Fact]
+    public void A_bar_enabled_before_the_player_account_exists_shows_the_account_once_it_does()
+    {
+        Assert.Equal("50", Shown);
+
+        var player = PlayerAccount.Instance!;
+        Assert.Equal("0", Shown);
+        player.KeyCount = 120;
+        engine.RunFor(1.2f);
+        Assert.Equal("120", Shown);
+
+        account.KeyCount = 7;
+        engine.RunFor(1.2f);
+        Assert.Equal("120", Shown);
     }
 
     [Fact]

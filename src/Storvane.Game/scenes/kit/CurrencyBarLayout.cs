@@ -18,8 +18,11 @@ public static class CurrencyBarLayout
         var amount = UiKit.Rect(bar, "Amount").At(76f, 0f, 160f, 68f);
         var label = UiKit.Label(amount, "Text", "0", UiType.Ui, FontStyle.Bold, UiPalette.Gold, HorizontalAlignment.Right, VerticalAlignment.Middle);
         label.wordWrapping = false;
+        // Wired while inactive, so that the bar shows the balance as soon as it is enabled.
+        bar.sceneObject.SetActive(false);
         var currency = bar.sceneObject.AddComponent<CurrencyBar>();
         currency.heartLabel = label;
+        bar.sceneObject.SetActive(true);
         return currency;
     }
 }

@@ -1,6 +1,7 @@
 using Storvane.Engine;
 using Storvane.Engine.UI;
 using Storvane.Game.presentation;
+using Storvane.Game.scenes.popups;
 
 namespace Storvane.Game.Tests.presentation;
 
@@ -41,6 +42,22 @@ public sealed class PopupQueueTests : IDisposable
         Assert.Empty(ui.Showing);
         Assert.Null(UiStage.Popups.activePopup);
         Assert.Empty(ui.Copies());
+    }
+
+    [Fact]
+    public void A_close_callback_that_throws_is_logged_and_the_queue_goes_on()
+    {
+        var alert = PopupLayouts.Alert(ui.SceneCanvas.transform);
+        alert.OnClose.Add(() => throw new InvalidOperationException("broken listener"));
+        UiStage.Popups.ShowPopup(alert, Alert("Broken"));
+        AlertPopup.ShowDefault(Alert("Next"));
+        ui.Run(0.2f);
+
+        ui.Tap(UiStage.ButtonOf(alert, "Button"));
+        ui.Run(0.3f);
+
+        Assert.Equal(["Next"], ui.Showing);
+        Assert.Contains(ui.Log.Messages(LogLevel.Error), m => m.StartsWith("A popup's close callback failed: ", StringComparison.Ordinal) && m.Contains("broken listener", StringComparison.Ordinal));
     }
 
     [Fact]

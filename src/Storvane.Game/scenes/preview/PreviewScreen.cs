@@ -9,7 +9,8 @@ namespace Storvane.Game.scenes.preview;
 
 /// <summary>
 /// The preview scene for authors: an author's script from a loose file played in the story stage with
-/// the assets of a folder, advancing on a tap. A script that cannot be read is
+/// the assets of a folder, advancing on a tap, by a player held in memory (a user id, the name
+/// <see cref="PlayerName"/> and a balance) as the headless player keeps one; the preview has no server. A script that cannot be read is
 /// logged and shown in an alert whose button reads the files again; at the script's end a tap plays it
 /// again from the start, read afresh, so an author can edit and replay without restarting. Each replay
 /// builds the scene, and so this screen, anew.
@@ -18,8 +19,14 @@ public sealed class PreviewScreen
 {
     public const string SceneName = "preview";
 
+    /// <summary>The user id of the preview's player: with one, the story reads the player's key values.</summary>
+    public const string PlayerID = "preview";
+
     /// <summary>The name the preview's player goes by, put in where a line says &lt;myname&gt;.</summary>
     public const string PlayerName = "Nova";
+
+    /// <summary>The preview player's balance: what a new account starts with.</summary>
+    public const int PlayerBalance = 200;
 
     private bool reloading;
 
@@ -40,9 +47,10 @@ public sealed class PreviewScreen
     {
         ArgumentNullException.ThrowIfNull(options);
         var screen = new PreviewScreen { Stage = StoryStageScreen.Build(new StoryStageOptions { ShowRowID = options.ShowRowID }) };
-        var player = new InMemoryKeyValues();
+        var player = new InMemoryKeyValues(PlayerID);
         player.Set("PLAYERNAME", PlayerName);
         PlayerKeyValues.Current = player;
+        PlayerKeyCount.Current = new InMemoryKeyCount(PlayerBalance);
         if (options.AutoTapSeconds > 0f)
         {
             var auto = screen.Stage.Tap.sceneObject.AddComponent<AutoTap>();

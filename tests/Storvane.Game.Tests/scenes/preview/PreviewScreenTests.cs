@@ -57,6 +57,21 @@ public sealed class PreviewScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_preview_plays_as_a_player_named_Nova_whose_balance_is_held_in_memory()
+    {
+        File.WriteAllText(Path.Combine(folder, "name.json"), """
+            {"commandBlocks": [{"ID": 1, "commands": [
+              {"$type": "AsideDialogueBoxCommand", "message": "Good evening, <myname>."},
+              {"$type": "LineEndCommand", "delay": 0.5}]}]}
+            """);
+        Open(new PreviewOptions { ScriptPath = Path.Combine(folder, "name.json") });
+        ui.Run(1.5f);
+
+        Assert.Equal("Good evening, Nova.", Display(Shown.Stage, typeof(AsideDialogueBox)).TextLabel!.text);
+        Assert.Equal("200", Shown.Stage.World.CurrencyBar.heartLabel!.text);
+    }
+
+    [Fact]
     public void At_the_end_a_tap_plays_the_script_again_from_a_fresh_stage()
     {
         File.WriteAllText(Path.Combine(folder, "short.json"), """

@@ -1,11 +1,11 @@
 using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
+using Storvane.ContentBuilder;
+using Storvane.ContentBuilder.Lint;
 using Storvane.Engine;
 using Storvane.Engine.Content;
 using Storvane.Game.startup;
-using Storvane.ContentBuilder;
-using Storvane.ContentBuilder.Lint;
 
 namespace Storvane.Desktop;
 

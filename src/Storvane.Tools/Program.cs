@@ -1,4 +1,3 @@
-using Storvane.ContentBuilder;
 using Storvane.ContentBuilder.Lint;
 
 namespace Storvane.Tools;

@@ -38,10 +38,10 @@ public sealed class UiStage : IDisposable
     public static LoadingBar Loading => LoadingBar.Instance!;
 
     /// <summary>The popups drawn now (their copies under the manager that are not fully transparent), by title.</summary>
-    public IReadOnlyList<string> Showing => [.. Copies().Where(c => c.GetComponent<CanvasGroup>()!.alpha > 0f).Select(c => c.Find("Panel/Title Area/Title")!.GetComponent<TextLabel>()!.text)];
+    public static IReadOnlyList<string> Showing => [.. Copies().Where(c => c.GetComponent<CanvasGroup>()!.alpha > 0f).Select(c => c.Find("Panel/Title Area/Title")!.GetComponent<TextLabel>()!.text)];
 
     /// <summary>Copies of popups under the manager (its templates excluded).</summary>
-    public IEnumerable<SceneObject> Copies() => Popups.sceneObject.Children.Where(c => c.Alive && c.name != "Templates");
+    public static IEnumerable<SceneObject> Copies() => Popups.sceneObject.Children.Where(c => c.Alive && c.name != "Templates");
 
     /// <summary>A button of the open popup by its name in the layout ("Button", "Positive Button", "Negative Button", "Cancel Button").</summary>
     public static RectTransform ButtonOf(Popup popup, string name) => RectTransform.Of(popup.sceneObject.Find("Panel/Buttons/" + name)!);

@@ -1,7 +1,7 @@
 using Storvane.Engine.Content;
 using Storvane.Game.story;
-using Storvane.Game.story.TextProcessorSystem;
 using Storvane.Game.story.json;
+using Storvane.Game.story.TextProcessorSystem;
 
 namespace Storvane.ContentBuilder.Lint;
 

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Net.Http.Headers;
 using System.Text;
 using Storvane.Engine.Tasks;
@@ -9,6 +10,7 @@ namespace Storvane.Engine.Net;
 /// <see cref="IKeepWaiting"/>). A transport failure (a URL that cannot be requested, no connection, a time-out, an answer too large) is
 /// reported apart from an HTTP error status.
 /// </summary>
+[SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable", Justification = "The request disposes its cancellation source itself once it is done, on every path; a caller gives it up with Abort.")]
 public sealed class HttpRequest : IKeepWaiting
 {
     /// <summary>Longest an answer may take unless the request says otherwise.</summary>

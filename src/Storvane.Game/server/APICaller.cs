@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Storvane.Engine;
 using Storvane.Engine.Net;
 using Storvane.Game.core;
@@ -66,6 +67,7 @@ public sealed class APICaller : Singleton<APICaller>
     /// server-declared error calls <paramref name="doneCallBack"/> with the body, whatever its HTTP status.
     /// A server-declared error calls neither: it shows its alert and, once confirmed, loads the login scene.
     /// </summary>
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "The request runs as a task of the API client; callers start it on the client in use.")]
     public IEnumerator DoAPICall(APICall apiCall, Action<string>? doneCallBack, Action<string>? errorCallBack)
     {
         var request = apiCall.PostForm != null

@@ -3,8 +3,8 @@ using Storvane.Engine.Content;
 using Storvane.Engine.Rendering;
 using Storvane.Engine.Skeletal;
 using Storvane.Game.presentation;
-using Storvane.Game.story.TextProcessorSystem;
 using Storvane.Game.story.json;
+using Storvane.Game.story.TextProcessorSystem;
 
 namespace Storvane.Game.startup;
 

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Storvane.Engine;
 using Storvane.Engine.Rendering;
 using Storvane.Engine.Scenes;
@@ -22,6 +23,9 @@ public sealed class LoadingBar : Component
 
     public const string BundleProgressFormat = "Loading Bundle {0}, Progress : {1} ({2}/{3})";
     public const string PercentageFormat = "{0} %";
+
+    private static readonly CompositeFormat BundleProgress = CompositeFormat.Parse(BundleProgressFormat);
+    private static readonly CompositeFormat Percentage = CompositeFormat.Parse(PercentageFormat);
 
     private static LoadingBar? instance;
 
@@ -226,7 +230,7 @@ public sealed class LoadingBar : Component
         ShowLoadingBar();
         if (IsActive(LoadingLabel))
         {
-            LoadingLabel!.text = string.Format(CultureInfo.InvariantCulture, BundleProgressFormat, bundleName, progress * 100f, doneCount + 1, job.bundleNames.Length);
+            LoadingLabel!.text = string.Format(CultureInfo.InvariantCulture, BundleProgress, bundleName, progress * 100f, doneCount + 1, job.bundleNames.Length);
         }
 
         ShowProgress(progress);
@@ -343,7 +347,7 @@ public sealed class LoadingBar : Component
     {
         if (IsActive(BarPercentage))
         {
-            BarPercentage!.text = string.Format(CultureInfo.InvariantCulture, PercentageFormat, (int)MathF.Floor(progress * 100f));
+            BarPercentage!.text = string.Format(CultureInfo.InvariantCulture, Percentage, (int)MathF.Floor(progress * 100f));
         }
 
         if (IsActive(BarFill))

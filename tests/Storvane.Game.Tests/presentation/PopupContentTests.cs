@@ -26,7 +26,7 @@ public sealed class PopupContentTests : IDisposable
         Assert.Equal("07", popup.chapterNumberLabel!.text);
         Assert.Equal(shown, popup.priceObject!.activeInHierarchy);
         Assert.Equal(text, shown ? popup.priceNumberLabel!.text : string.Empty);
-        Assert.Equal(["The Lighthouse"], ui.Showing);
+        Assert.Equal(["The Lighthouse"], UiStage.Showing);
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public sealed class PopupContentTests : IDisposable
         ui.Engine.Input.Queue(InputEvent.KeyDown(Key.Enter));
         ui.Step();
         Assert.Equal(["One: yes"], answers);
-        Assert.Equal(["Two"], ui.Showing);
+        Assert.Equal(["Two"], UiStage.Showing);
 
         ui.Engine.Input.Queue(InputEvent.KeyUp(Key.Enter));
         ui.Step();
@@ -132,7 +132,7 @@ public sealed class PopupContentTests : IDisposable
         var second = PopupsScreen.Build().Manager;
         Assert.False(second.Alive);
         Assert.Same(manager, PopupManager.Instance);
-        Assert.Equal(["Across"], ui.Showing);
+        Assert.Equal(["Across"], UiStage.Showing);
         ui.Key(Key.Enter);
         Assert.Equal(["okay"], answers);
     }

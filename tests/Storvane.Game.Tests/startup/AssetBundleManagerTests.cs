@@ -256,7 +256,7 @@ public sealed class AssetBundleManagerTests : IDisposable
         }
     }
 
-    private Func<bool> FetchManifest()
+    private static Func<bool> FetchManifest()
     {
         var arrived = false;
         Manager.GetAssetBundleManifest(_ => arrived = true, false);

@@ -17,7 +17,7 @@ public sealed class SceneLoaderTests : IDisposable
 
     public SceneLoaderTests()
     {
-        ui.Engine.Scenes.Register("Next", _ => new SceneObject("Next Content"));
+        ui.Engine.Scenes.Register("Next", scene => _ = new SceneObject("Next Content"));
         SceneLoader.Instance!.OnLoadingProgress += (scene, p) => events.Add($"progress {scene} {p}");
         SceneLoader.Instance.OnLoadingDone += (scene, p) => events.Add($"done {scene} {p}");
     }

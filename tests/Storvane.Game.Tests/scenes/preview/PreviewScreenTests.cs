@@ -112,7 +112,7 @@ public sealed class PreviewScreenTests : IDisposable
 
         Assert.False(Shown.Playing);
         Assert.Contains(ui.Log.Messages(LogLevel.Error), m => m.StartsWith("Preview: ", StringComparison.Ordinal) && m.Contains(message, StringComparison.Ordinal));
-        Assert.Equal(["This script cannot be played"], ui.Showing);
+        Assert.Equal(["This script cannot be played"], UiStage.Showing);
         var alert = (AlertPopup)UiStage.Popups.activePopup!;
         Assert.Contains(message, alert.contentLabel!.text, StringComparison.Ordinal);
         Assert.Equal("Read it again", alert.buttonLabel!.text);
@@ -123,7 +123,7 @@ public sealed class PreviewScreenTests : IDisposable
         ui.Key(Key.Enter);
         ui.Run(0.5f);
         Assert.True(Shown.Playing);
-        Assert.Empty(ui.Showing);
+        Assert.Empty(UiStage.Showing);
         Assert.Equal("Mended.", Display(Shown.Stage, typeof(AsideDialogueBox)).TextLabel!.text);
     }
 

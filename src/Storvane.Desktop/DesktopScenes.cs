@@ -18,7 +18,7 @@ public static class DesktopScenes
     ];
 
     /// <summary>The names <c>--scene</c> takes, in the table's order.</summary>
-    public static IEnumerable<string> Names => GameScenes.Names.Concat(Showcases.Select(s => s.Name));
+    public static IEnumerable<string> Names => Table(new GameSettings()).Select(e => e.Name);
 
     /// <summary>The table, with <paramref name="extra"/> (the preview of <c>--preview</c>) after the showcases.</summary>
     public static IReadOnlyList<SceneEntry> Table(GameSettings settings, SceneEntry? extra = null) =>

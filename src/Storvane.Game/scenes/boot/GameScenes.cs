@@ -26,9 +26,6 @@ public static class GameScenes
     public const string MainMenu = "MainMenu";
     public const string Story = "Story";
 
-    /// <summary>The game's own scenes, in the table's order.</summary>
-    public static IReadOnlyList<string> Names { get; } = [Login, MainMenu, Story];
-
     /// <summary>The table: the game's scenes built with <paramref name="settings"/>, then <paramref name="more"/> in order.</summary>
     /// <exception cref="ArgumentException">Two entries share a name.</exception>
     public static IReadOnlyList<SceneEntry> Table(GameSettings settings, IEnumerable<SceneEntry>? more = null)

@@ -101,8 +101,7 @@ internal sealed class CompileRun
         CloseRow();
         OpenScript();
         output.Write("]}\n");
-        var json = problems.Count == 0 ? output.ToUtf8() : null;
-        output.Dispose();
+        var json = output.Finish(wanted: problems.Count == 0);
         return new StoryCompilation(source, lines, json, problems, Places);
     }
 
@@ -374,7 +373,7 @@ internal sealed class CompileRun
         return rest == line.Length ? (null, start) : (token, rest);
     }
 
-    private void ApplyDelay(CommandDraft command, StoryToken? delay)
+    private static void ApplyDelay(CommandDraft command, StoryToken? delay)
     {
         if (delay is not { } token)
         {

@@ -6,9 +6,9 @@ namespace Storvane.Game.story.writer;
 /// <summary>
 /// A compiled script's text as it is written, with the place reached so far counted in characters; it
 /// becomes UTF-8 bytes once, at the end (short pieces are cheaper to gather as characters). The
-/// characters are a pooled array, given back on <see cref="Dispose"/>.
+/// characters are a pooled array, given back by <see cref="Finish"/>.
 /// </summary>
-internal sealed class JsonOutput(int capacity) : IDisposable
+internal sealed class JsonOutput(int capacity)
 {
     private char[] chars = ArrayPool<char>.Shared.Rent(Math.Max(capacity, 256));
     private int length;
@@ -61,18 +61,21 @@ internal sealed class JsonOutput(int capacity) : IDisposable
         Write("\"");
     }
 
-    public byte[] ToUtf8()
+    /// <summary>The UTF-8 bytes of what was written, when they are wanted; the characters go back to the pool either way.</summary>
+    public byte[]? Finish(bool wanted)
     {
-        var written = chars.AsSpan(0, length);
-        var bytes = new byte[Encoding.UTF8.GetByteCount(written)];
-        Encoding.UTF8.GetBytes(written, bytes);
-        return bytes;
-    }
+        byte[]? bytes = null;
+        if (wanted)
+        {
+            var written = chars.AsSpan(0, length);
+            bytes = new byte[Encoding.UTF8.GetByteCount(written)];
+            Encoding.UTF8.GetBytes(written, bytes);
+        }
 
-    public void Dispose()
-    {
         ArrayPool<char>.Shared.Return(chars);
         chars = [];
+        length = 0;
+        return bytes;
     }
 
     private void Grow(int more)

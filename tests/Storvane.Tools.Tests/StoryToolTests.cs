@@ -13,13 +13,20 @@ public sealed class StoryToolTests : IDisposable
     public void Dispose() => content.Dispose();
 
     [Fact]
-    public void The_demo_written_as_a_story_plays_as_its_JSON_does()
+    public void The_demo_written_as_a_story_lints_and_plays_as_its_JSON_does()
     {
-        var story = Path.Combine(content.Root, "demo.story");
+        // Beside a copy of the preview's assets, where lint looks for what a loose script names.
+        var assets = Directory.CreateDirectory(Path.Combine(content.Root, "assets")).FullName;
+        foreach (var file in Directory.EnumerateFiles(Preview).Where(f => Path.GetFileName(f) != "demo.json"))
+        {
+            File.Copy(file, Path.Combine(assets, Path.GetFileName(file)));
+        }
 
+        var story = Path.Combine(assets, "demo.story");
         var convert = ToolRun.Of("to-story", Demo, "-o", story);
         Assert.Equal((0, $"{Demo} written as {story}"), (convert.Exit, convert.Output.Single()));
         Assert.Contains("\nAria (surprised): Kestrin! You said", File.ReadAllText(story), StringComparison.Ordinal);
+        Assert.Equal([.. ToolRun.Of("lint", Demo).Output], ToolRun.Of("lint", story).Output);
 
         string[] options = ["--assets", Preview, "--key", "PLAYERNAME=Nova"];
         var fromJson = ToolRun.Of(["play", Demo, .. options]);

@@ -102,7 +102,7 @@ internal sealed class CompileRun
         OpenScript();
         output.Write("]}\n");
         var json = output.Finish(wanted: problems.Count == 0);
-        return new StoryCompilation(source, lines, json, problems, Places);
+        return new StoryCompilation(source, lines, json, [.. problems.OrderBy(p => p.Line).ThenBy(p => p.Column)], Places);
     }
 
     /// <summary>Where each piece of the JSON came from: compiled again, noting it, when a problem is to be placed.</summary>

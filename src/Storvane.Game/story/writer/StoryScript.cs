@@ -37,16 +37,16 @@ public static class StoryScript
         }
     }
 
-    /// <summary>Checks a story for authors: the compiler's problems, or else every problem the reader finds, placed on the story's lines.</summary>
-    public static (ScriptCheck Check, StoryCompilation Compiled) Check(ReadOnlySpan<byte> utf8, string source, IAssetResolver assets, CharacterTable table)
+    /// <summary>Checks a compiled story for authors: the compiler's problems, or else every problem the reader finds, placed on the story's lines.</summary>
+    public static ScriptCheck Check(StoryCompilation compiled, IAssetResolver assets)
     {
-        var compiled = StoryCompiler.Compile(utf8, source, table);
+        ArgumentNullException.ThrowIfNull(compiled);
         if (compiled.Json == null)
         {
-            return (new ScriptCheck(null, compiled.Problems), compiled);
+            return new ScriptCheck(null, compiled.Problems);
         }
 
-        var check = ScriptReader.Check(compiled.Json, source, assets);
-        return (check with { Problems = [.. check.Problems.Select(compiled.Place)] }, compiled);
+        var check = ScriptReader.Check(compiled.Json, compiled.Source, assets);
+        return check with { Problems = [.. check.Problems.Select(compiled.Place)] };
     }
 }

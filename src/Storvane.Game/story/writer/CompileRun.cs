@@ -15,7 +15,6 @@ internal sealed class CompileRun
     private readonly string text;
     private readonly CharacterTable initialTable;
     private readonly bool placing;
-    private readonly string[] lines;
     private readonly CompileScope scope;
     private readonly List<ScriptProblem> problems = [];
     private readonly JsonOutput output;
@@ -23,7 +22,7 @@ internal sealed class CompileRun
     private readonly List<int> places = [];
     private readonly Dictionary<string, int> labels = new(StringComparer.Ordinal);
     private readonly HashSet<int> rowIDs = [];
-    private readonly RowHeader?[] headers;
+    private readonly List<RowHeader> headers = [];
     private readonly HashSet<string> declared = new(StringComparer.Ordinal);
     private readonly CommandDraft draft = new();
     private readonly CommandDraft emotion = new();
@@ -35,6 +34,7 @@ internal sealed class CompileRun
     private string description = "";
     private int? lastID;
     private int nextID = 1;
+    private int nextRow;
     private bool scriptOpen;
     private RowHeader? row;
     private bool rowEnded;
@@ -56,16 +56,6 @@ internal sealed class CompileRun
         this.placing = placing;
         initialTable = table;
         Table = table;
-        lines = text.Split('\n');
-        for (var i = 0; i < lines.Length; i++)
-        {
-            if (lines[i].EndsWith('\r'))
-            {
-                lines[i] = lines[i][..^1];
-            }
-        }
-
-        headers = new RowHeader?[lines.Length + 1];
         output = new JsonOutput((text.Length * 5 / 2) + 1024);
     }
 
@@ -83,12 +73,12 @@ internal sealed class CompileRun
     public StoryCompilation Run()
     {
         FindRows();
-        for (var i = 0; i < lines.Length; i++)
+        var lines = new LineRanges(text);
+        for (Line = 1; lines.MoveNext(); Line++)
         {
-            Line = i + 1;
             try
             {
-                CompileLine(lines[i]);
+                CompileLine(lines.Start, lines.Length);
             }
             catch (StoryLineException e)
             {
@@ -96,13 +86,13 @@ internal sealed class CompileRun
             }
         }
 
-        Line = lines.Length;
+        Line--;
         FinishChoice();
         CloseRow();
         OpenScript();
         output.Write("]}\n");
         var json = output.Finish(wanted: problems.Count == 0);
-        return new StoryCompilation(source, lines, json, [.. problems.OrderBy(p => p.Line).ThenBy(p => p.Column)], Places);
+        return new StoryCompilation(source, text, json, [.. problems.OrderBy(p => p.Line).ThenBy(p => p.Column)], Places);
     }
 
     /// <summary>Where each piece of the JSON came from: compiled again, noting it, when a problem is to be placed.</summary>
@@ -206,18 +196,20 @@ internal sealed class CompileRun
     {
         var max = int.MinValue;
         var firstOf = new Dictionary<int, int>();
-        for (var i = 0; i < lines.Length; i++)
+        var lines = new LineRanges(text);
+        for (var i = 0; lines.MoveNext(); i++)
         {
-            var start = RowHeader.Start(lines[i]);
+            var start = RowHeader.Start(text.AsSpan(lines.Start, lines.Length));
             if (start < 0)
             {
                 continue;
             }
 
             RowHeader header;
+            var line = text.Substring(lines.Start, lines.Length);
             try
             {
-                header = RowHeader.Parse(lines[i], i + 1, start);
+                header = RowHeader.Parse(line, i + 1, start);
             }
             catch (StoryLineException e)
             {
@@ -225,7 +217,7 @@ internal sealed class CompileRun
                 header = new RowHeader(i + 1, start + 1, null, 0, null, 0);
             }
 
-            headers[i + 1] = header;
+            headers.Add(header);
             firstOf.TryAdd(header.ID ?? int.MinValue, header.Line);
             if (header.ID is not { } rowID)
             {
@@ -249,25 +241,29 @@ internal sealed class CompileRun
         nextID = max == int.MinValue ? 0 : max + 1;
     }
 
-    private void CompileLine(string line)
+    /// <summary>The line at <paramref name="at"/> of the text; blank lines, comments and row headers need not be cut out of it.</summary>
+    private void CompileLine(int at, int length)
     {
         var start = 0;
-        while (start < line.Length && char.IsWhiteSpace(line[start]))
+        while (start < length && char.IsWhiteSpace(text[at + start]))
         {
             start++;
         }
 
-        if (start == line.Length || line[start] == '#')
+        if (start == length || text[at + start] == '#')
         {
             return;
         }
 
-        if (headers[Line] is { } header)
+        if (nextRow < headers.Count && headers[nextRow].Line == Line)
         {
+            var header = headers[nextRow++];
             FinishChoice();
             StartRow(header);
             return;
         }
+
+        var line = text.Substring(at, length);
 
         if (row == null)
         {
@@ -568,7 +564,7 @@ internal sealed class CompileRun
     }
 
     private void Report(ScriptProblemKind kind, string message, int line, int column) =>
-        problems.Add(new ScriptProblem(kind, source, message) { Line = line, Column = Math.Max(1, column), Excerpt = line <= lines.Length ? lines[line - 1].TrimEnd() : "" });
+        problems.Add(new ScriptProblem(kind, source, message) { Line = line, Column = Math.Max(1, column), Excerpt = LineRanges.Line(text, line).TrimEnd() });
 
     /// <summary>True when the character at <paramref name="at"/> stands alone: the line ends or a space follows.</summary>
     internal static bool IsMarker(string line, int at) => at + 1 == line.Length || char.IsWhiteSpace(line[at + 1]);

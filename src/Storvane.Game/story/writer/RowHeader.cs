@@ -13,7 +13,7 @@ internal sealed record RowHeader(int Line, int Column, int? ID, int IDColumn, st
     public static readonly string[] Reserved = ["tap", "auto", "hold", "on", "else"];
 
     /// <summary>Index of the "==" that starts <paramref name="line"/>, or -1 when it is no row header.</summary>
-    public static int Start(string line)
+    public static int Start(ReadOnlySpan<char> line)
     {
         var start = 0;
         while (start < line.Length && char.IsWhiteSpace(line[start]))
@@ -21,7 +21,7 @@ internal sealed record RowHeader(int Line, int Column, int? ID, int IDColumn, st
             start++;
         }
 
-        return line.AsSpan(start).StartsWith("==") ? start : -1;
+        return line[start..].StartsWith("==") ? start : -1;
     }
 
     /// <exception cref="StoryLineException">The header is not <c>== [ID] [LABEL]</c>.</exception>

@@ -8,13 +8,13 @@ namespace Storvane.Game.story.writer;
 /// </summary>
 public sealed class StoryCompilation
 {
-    private readonly string[] lines;
+    private readonly string text;
     private readonly Lazy<(int[] Offsets, int[] Places)> map;
 
-    internal StoryCompilation(string source, string[] lines, byte[]? json, IReadOnlyList<ScriptProblem> problems, Func<(int[] Offsets, int[] Places)> map)
+    internal StoryCompilation(string source, string text, byte[]? json, IReadOnlyList<ScriptProblem> problems, Func<(int[] Offsets, int[] Places)> map)
     {
         Source = source;
-        this.lines = lines;
+        this.text = text;
         Json = json;
         Problems = problems;
         this.map = new Lazy<(int[] Offsets, int[] Places)>(map);
@@ -54,7 +54,7 @@ public sealed class StoryCompilation
         return offset < 0 ? 0 : PlaceOf(offset).Line;
     }
 
-    internal string Excerpt(int line) => line >= 1 && line <= lines.Length ? lines[line - 1].TrimEnd() : "";
+    internal string Excerpt(int line) => LineRanges.Line(text, line).TrimEnd();
 
     /// <summary>The story place of the JSON written last at or before the byte <paramref name="offset"/> of <see cref="Json"/>.</summary>
     private (int Line, int Column) PlaceOf(long offset)

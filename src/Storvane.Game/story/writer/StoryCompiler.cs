@@ -33,7 +33,7 @@ public static class StoryCompiler
             var at = Math.Max(0, e.Index);
             var line = bytes[..Math.Min(at, bytes.Length)].Count((byte)'\n') + 1;
             var problem = new ScriptProblem(ScriptProblemKind.BadLine, source, "the file is not UTF-8 text: save it as UTF-8") { Line = line, Column = 1 };
-            return new StoryCompilation(source, [], null, [problem], () => ([], []));
+            return new StoryCompilation(source, "", null, [problem], () => ([], []));
         }
 
         return Compile(text, source, table, CompileScope.None);

@@ -11,6 +11,8 @@ namespace Storvane.Game.story.writer;
 /// </summary>
 internal sealed class CompileRun
 {
+    private static readonly string[] ScriptFields = ["id", "description", "lastID"];
+
     private readonly string source;
     private readonly string text;
     private readonly CharacterTable initialTable;
@@ -317,6 +319,11 @@ internal sealed class CompileRun
             return;
         }
 
+        if (HeaderKey(line, at) is { } key)
+        {
+            throw new StoryLineException($"{key}: belongs before the first row (== ID)", at);
+        }
+
         emotion.Start("", 0, 0);
         TextForms.Compile(this, line, at, draft, emotion);
         ApplyDelay(draft, delay);
@@ -389,6 +396,20 @@ internal sealed class CompileRun
         command.Set("delay", FormArgs.Seconds(token), token.Column - 1);
     }
 
+    /// <summary>The script field that <paramref name="line"/> sets at <paramref name="at"/> ("id: ..."), or null.</summary>
+    private static string? HeaderKey(string line, int at)
+    {
+        foreach (var key in ScriptFields)
+        {
+            if (line.AsSpan(at).StartsWith(key) && line.Length > at + key.Length && line[at + key.Length] == ':')
+            {
+                return key;
+            }
+        }
+
+        return null;
+    }
+
     private void HeaderLine(string line, int start)
     {
         var cursor = new LineCursor(line, start);
@@ -399,10 +420,9 @@ internal sealed class CompileRun
             return;
         }
 
-        var colon = line.IndexOf(':', start);
-        var key = colon < 0 ? "" : line[start..colon];
-        if (key is "id" or "description" or "lastID")
+        if (HeaderKey(line, start) is { } key)
         {
+            var colon = start + key.Length;
             if (!declared.Add(key))
             {
                 throw new StoryLineException($"{key}: is given twice", start);

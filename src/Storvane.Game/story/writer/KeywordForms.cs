@@ -58,6 +58,11 @@ internal static class KeywordForms
             throw new StoryLineException($"\"@{line[(at + 1)..].Split(' ')[0]}\" is no command: after @ comes a short form (@bg) or a command's class", at);
         }
 
+        if (word == "character")
+        {
+            throw new StoryLineException("characters are declared before the first row (== ID), or in characters.json", at);
+        }
+
         var cursor = new LineCursor(line, end);
         if (Forms.TryGetValue(word, out var form))
         {

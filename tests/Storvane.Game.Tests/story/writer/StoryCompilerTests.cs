@@ -120,6 +120,14 @@ public sealed class StoryCompilerTests
             "bk1_ch2.story:2:12: the quotation mark is never closed\n  @key route \"old town\n             ^"
         },
         {
+            "== 1\n@character Juno id=4",
+            "bk1_ch2.story:2:1: characters are declared before the first row (== ID), or in characters.json\n  @character Juno id=4\n  ^"
+        },
+        {
+            "== 1\nid: bk1_ch3",
+            "bk1_ch2.story:2:1: id: belongs before the first row (== ID)\n  id: bk1_ch3\n  ^"
+        },
+        {
             "id: chapter_two\n== 1\n@paywall 100",
             "bk1_ch2.story:3:1: @paywall takes its book and chapter from a script id like bk1_ch2, and \"chapter_two\" is not one: give bookID= and chapterID=\n  @paywall 100\n  ^"
         },

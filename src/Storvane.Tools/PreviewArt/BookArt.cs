@@ -15,9 +15,18 @@ internal static class BookArt
 {
     public const string Characters = "shared/characters";
     public const string Stage = "shared/backgrounds";
+    public const string Menu = "shared/menu";
+    public const string Thumbnails = "cgthumbnail";
 
-    /// <summary>Every bundle the generator fills, with the dependencies its "bundle.json" starts with.</summary>
-    public static readonly string[] Bundles = [Characters, Stage];
+    /// <summary>Every bundle the generator fills.</summary>
+    public static readonly string[] Bundles =
+    [
+        Characters, Stage, "shared/cg_kestrin", "shared/cg_orwen", Thumbnails,
+        .. MenuArt.Covers.Select(c => CoverBundle(c.Chapter.ToString(System.Globalization.CultureInfo.InvariantCulture))), CoverBundle("locked"), Menu,
+    ];
+
+    /// <summary>The bundle of a cover: "bookcover/bk1_chN", or "bookcover/bk1_locked" for the locked one.</summary>
+    public static string CoverBundle(string chapter) => chapter == "locked" ? "bookcover/bk1_locked" : "bookcover/bk1_ch" + chapter;
 
     public static IEnumerable<ArtFile> Files()
     {
@@ -44,6 +53,28 @@ internal static class BookArt
         yield return Json(Stage, "camera_drift", CameraClips.Drift);
         yield return Json(Stage, "camera_sway", CameraClips.Sway);
         yield return Json(Stage, "camera_pan", CameraClips.Pan);
+
+        foreach (var (name, _) in Illustrations.All)
+        {
+            var scene = new Lazy<Raster>(() => Illustrations.Make(name).Raster);
+            var thumbnail = new Lazy<Raster>(() => Filters.Shrink(scene.Value, MenuArt.ThumbnailShrink));
+            var bundle = name.StartsWith("cg_kestrin", StringComparison.Ordinal) ? "shared/cg_kestrin" : "shared/cg_orwen";
+            yield return new ArtFile(bundle, name + ".png", () => PngFile.Encode(scene.Value.ToTexture(name)));
+            yield return new ArtFile(Thumbnails, name + "_thumb.png", () => PngFile.Encode(thumbnail.Value.ToTexture(name + "_thumb")));
+            yield return new ArtFile(Thumbnails, name + "_thumb_blur.png", () => PngFile.Encode(MenuArt.Blurred(thumbnail.Value).ToTexture(name + "_thumb_blur")));
+        }
+
+        foreach (var cover in MenuArt.Covers)
+        {
+            yield return new ArtFile(CoverBundle(cover.Chapter.ToString(System.Globalization.CultureInfo.InvariantCulture)), $"cover_bk1_ch{cover.Chapter}.png", () => PngFile.Encode(MenuArt.Cover(cover)));
+        }
+
+        yield return new ArtFile(CoverBundle("locked"), "cover_bk1_locked.png", () => PngFile.Encode(MenuArt.LockedCover()));
+        yield return new ArtFile(Menu, "banner_bk1.png", () => PngFile.Encode(MenuArt.Banner()));
+        foreach (var who in BookCast.Members)
+        {
+            yield return new ArtFile(Menu, $"card_{who.Key}.png", () => PngFile.Encode(MenuArt.Card(who)));
+        }
     }
 
     private static ArtFile Json(string bundle, string name, Func<string> json) => new(bundle, name + ".json", () => Encoding.UTF8.GetBytes(json() + "\n"));

@@ -122,5 +122,5 @@ internal sealed class Raster
 
     public Texture ToTexture(string name) => PixelBuffer.ToTexture(name, Width, Height, pixels);
 
-    private static Color Over(Color top, Color under) => PixelBuffer.Over(top, under);
+    public static Color Over(Color top, Color under) => PixelBuffer.Over(top, under);
 }

@@ -17,11 +17,12 @@ internal static class BookArt
     public const string Stage = "shared/backgrounds";
     public const string Menu = "shared/menu";
     public const string Thumbnails = "cgthumbnail";
+    public const string Audio = "shared/audio";
 
     /// <summary>Every bundle the generator fills.</summary>
     public static readonly string[] Bundles =
     [
-        Characters, Stage, "shared/cg_kestrin", "shared/cg_orwen", Thumbnails,
+        Characters, Stage, Audio, "shared/cg_kestrin", "shared/cg_orwen", Thumbnails,
         .. MenuArt.Covers.Select(c => CoverBundle(c.Chapter.ToString(System.Globalization.CultureInfo.InvariantCulture))), CoverBundle("locked"), Menu,
     ];
 
@@ -53,6 +54,11 @@ internal static class BookArt
         yield return Json(Stage, "camera_drift", CameraClips.Drift);
         yield return Json(Stage, "camera_sway", CameraClips.Sway);
         yield return Json(Stage, "camera_pan", CameraClips.Pan);
+
+        foreach (var (name, render) in MusicArt.All.Concat(EffectArt.All))
+        {
+            yield return new ArtFile(Audio, name + ".wav", () => WavFile.Encode(render(), Synth.Rate));
+        }
 
         foreach (var (name, _) in Illustrations.All)
         {

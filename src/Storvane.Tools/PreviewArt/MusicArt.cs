@@ -75,7 +75,7 @@ internal static class MusicArt
             p.Chord(Synth.Pad, bar, 0f, 4f, chord.Upper, 0.06f);
         }
 
-        const string Tune = "F#5:1.5 E5:0.5 C#5:1 A4:1 D5:2 B4:2 F#5:1 G5:1 B5:1.5 A5:0.5 E5:4 C#5:1.5 E5:0.5 A5:2 F#5:2 D5:1 E5:1 G5:1.5 F#5:0.5 E5:1 D5:1 C#5:3 r:1";
+        const string Tune = "F#5:1.5 E5:0.5 C#5:1 A4:1 D5:2 B4:2 F#5:1 G5:1 B5:1.5 A5:0.5 E5:4 C#5:1.5 E5:0.5 A5:2 F#5:2 D5:1 E5:1 G5:1.5 F#5:0.5 E5:1 D5:1 C#5:2 E5:1 A4:1";
         p.Melody(Synth.EPiano, Tune, 0.3f);
         p.Melody(Synth.Bell, Tune, 0.06f, transpose: 12);
         return p.Finish(0.45f);

@@ -14,6 +14,7 @@ public static class Program
         ToStoryCommand.Tool,
         NumberCommand.Tool,
         PreviewArtCommand.Tool,
+        BookArtCommand.Tool,
     ];
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);

@@ -30,7 +30,7 @@ public sealed class CharacterTable
     private readonly Dictionary<string, StoryCharacter> byName;
     private readonly Dictionary<string, StoryCharacter>.AlternateLookup<ReadOnlySpan<char>> bySpan;
 
-    public CharacterTable(IEnumerable<StoryCharacter> characters, string? file = null)
+    public CharacterTable(IEnumerable<StoryCharacter> characters)
     {
         byName = new Dictionary<string, StoryCharacter>(StringComparer.Ordinal);
         foreach (var character in characters)
@@ -39,13 +39,9 @@ public sealed class CharacterTable
         }
 
         bySpan = byName.GetAlternateLookup<ReadOnlySpan<char>>();
-        File = file;
     }
 
     public static CharacterTable Empty { get; } = new([]);
-
-    /// <summary>The file the table was read from, when it was.</summary>
-    public string? File { get; }
 
     public IEnumerable<StoryCharacter> Characters => byName.Values;
 
@@ -56,8 +52,7 @@ public sealed class CharacterTable
 
     /// <summary>This table with <paramref name="character"/> added, or in place of the one of its name; a new player is the only one.</summary>
     public CharacterTable With(StoryCharacter character) => new(
-        byName.Values.Where(c => c.name != character.name).Select(c => character.player ? c with { player = false } : c).Append(character),
-        File);
+        byName.Values.Where(c => c.name != character.name).Select(c => character.player ? c with { player = false } : c).Append(character));
 
     /// <summary>
     /// The table of the story files in <paramref name="folder"/>: the nearest "characters.json" in it or a folder
@@ -70,7 +65,7 @@ public sealed class CharacterTable
         for (var directory = Path.GetFullPath(folder.Length == 0 ? "." : folder); directory != null; directory = Path.GetDirectoryName(directory))
         {
             var file = Path.Combine(directory, FileName);
-            if (System.IO.File.Exists(file))
+            if (File.Exists(file))
             {
                 return Load(file);
             }
@@ -89,7 +84,7 @@ public sealed class CharacterTable
     {
         try
         {
-            using var document = JsonDocument.Parse(ScriptReader.WithoutByteOrderMark(System.IO.File.ReadAllBytes(file)).ToArray());
+            using var document = JsonDocument.Parse(ScriptReader.WithoutByteOrderMark(File.ReadAllBytes(file)).ToArray());
             if (document.RootElement.ValueKind != JsonValueKind.Object || !document.RootElement.TryGetProperty("characters", out var list) || list.ValueKind != JsonValueKind.Array)
             {
                 throw new AssetLoadException($"{file}: a character table is {{\"characters\": [{{\"name\": ...}}, ...]}}");
@@ -102,7 +97,7 @@ public sealed class CharacterTable
                 characters.Add(FromJson(file, index++, entry));
             }
 
-            return Check(new CharacterTable(characters, file), characters, file);
+            return Check(new CharacterTable(characters), characters, file);
         }
         catch (JsonException e)
         {

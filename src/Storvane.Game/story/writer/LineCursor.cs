@@ -57,12 +57,6 @@ internal sealed class LineCursor(string line, int start)
         return false;
     }
 
-    public char Peek()
-    {
-        SkipSpaces();
-        return position < Line.Length ? Line[position] : '\0';
-    }
-
     /// <summary>The next token, or null at the end of the line.</summary>
     /// <exception cref="StoryLineException">A quotation mark or bracket is never closed.</exception>
     public StoryToken? Next(string stopAt = "")

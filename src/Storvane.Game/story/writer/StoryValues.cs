@@ -62,14 +62,6 @@ internal static class StoryValues
         return builder.ToString();
     }
 
-    /// <summary>Canonical text for a value whose type is not known: numbers in their shortest form, object fields sorted by name.</summary>
-    public static string Generic(JsonElement element)
-    {
-        var builder = new StringBuilder();
-        AppendGeneric(builder, element);
-        return builder.ToString();
-    }
-
     /// <summary>True for types whose values a story writes as text: strings, asset names, colours, enum names.</summary>
     public static bool IsText(Type type)
     {
@@ -338,46 +330,6 @@ internal static class StoryValues
             default:
                 // An asset object a field holds by default: only its absence can be written in a script.
                 builder.Append("\"\"");
-                return;
-        }
-    }
-
-    private static void AppendGeneric(StringBuilder builder, JsonElement element)
-    {
-        switch (element.ValueKind)
-        {
-            case JsonValueKind.Object:
-                builder.Append('{');
-                var first = true;
-                foreach (var property in element.EnumerateObject().OrderBy(p => p.Name, StringComparer.Ordinal))
-                {
-                    builder.Append(first ? "" : ", ").Append(JsonText.Quote(property.Name)).Append(": ");
-                    first = false;
-                    AppendGeneric(builder, property.Value);
-                }
-
-                builder.Append('}');
-                return;
-            case JsonValueKind.Array:
-                builder.Append('[');
-                var firstItem = true;
-                foreach (var item in element.EnumerateArray())
-                {
-                    builder.Append(firstItem ? "" : ", ");
-                    firstItem = false;
-                    AppendGeneric(builder, item);
-                }
-
-                builder.Append(']');
-                return;
-            case JsonValueKind.String:
-                JsonText.AppendQuoted(builder, element.GetString());
-                return;
-            case JsonValueKind.Number:
-                builder.Append(element.GetDouble().ToString("R", CultureInfo.InvariantCulture));
-                return;
-            default:
-                builder.Append(element.GetRawText());
                 return;
         }
     }

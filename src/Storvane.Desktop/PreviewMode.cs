@@ -14,6 +14,8 @@ public static class PreviewMode
         ArgumentNullException.ThrowIfNull(options);
         using var platform = new MonoGamePlatform(new PlatformOptions { FontPath = options.FontPath });
         using var engine = new GameEngine(new PrefsStore(options.DataDir), platform);
+        var comforts = DesktopComforts.Open(options);
+        comforts.Attach(engine);
         GameBoot.Run(engine);
         Log.Info($"Previewing {options.PreviewScript}");
         var preview = new ScriptPreview(engine.Scenes, new ScriptPreviewOptions
@@ -25,7 +27,7 @@ public static class PreviewMode
             SkipToRow = options.SkipToRow,
         });
         preview.Open();
-        using var window = new WindowHost(engine, platform, new WindowOptions
+        using var window = new WindowHost(engine, platform, comforts.Window(new WindowOptions
         {
             Title = "Storvane preview: " + Path.GetFileName(options.PreviewScript),
             Width = options.Width,
@@ -34,8 +36,9 @@ public static class PreviewMode
             ScreenshotAfter = options.ScreenshotAfter,
             InputScript = input,
             QuitWait = TimeSpan.FromSeconds(options.QuitWaitSeconds),
-        });
+        }));
         window.Run();
+        comforts.Remember(window.Placement);
         return !window.InputScriptFailed && (preview.Playing || options.ScreenshotPath == null) ? 0 : 1;
     }
 }

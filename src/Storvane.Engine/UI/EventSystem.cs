@@ -426,20 +426,7 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>Whether <paramref name="widget"/> lies inside the active trap (true when there is none).</summary>
     private bool InsideTrap(Selectable widget)
     {
-        if (traps.Count == 0 || activeTrap is not { } trap)
-        {
-            return true;
-        }
-
-        for (var o = widget.sceneObject; o != null; o = o.parent)
-        {
-            if (o == trap.sceneObject)
-            {
-                return true;
-            }
-        }
-
-        return false;
+        return traps.Count == 0 || activeTrap is not { } trap || widget.sceneObject.IsWithin(trap.sceneObject);
     }
 
     private static Selectable? FocusableAt(SceneObject? target)

@@ -69,7 +69,7 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
 
     /// <summary>Its name and where the value stands, in per cent of the range.</summary>
     public override string accessibleLabel =>
-        Labelled(NameOrFirstLabel(), MathF.Round(normalizedValue * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %");
+        Labelled(NameOrLabels(), MathF.Round(normalizedValue * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %");
 
     /// <summary>Sets the value without raising <see cref="onValueChanged"/>.</summary>
     public void SetValueWithoutNotify(float newValue) => Set(newValue, false);

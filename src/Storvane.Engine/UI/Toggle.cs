@@ -51,7 +51,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler, IKeyboardHandler
         }
     }
 
-    public override string accessibleLabel => Labelled(NameOrFirstLabel(), isOnValue ? "on" : "off");
+    public override string accessibleLabel => Labelled(NameOrLabels(), isOnValue ? "on" : "off");
 
     /// <summary>Sets the value without raising <see cref="onValueChanged"/>.</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, false);

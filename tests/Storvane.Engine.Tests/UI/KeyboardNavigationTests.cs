@@ -182,11 +182,50 @@ public sealed class KeyboardNavigationTests : IDisposable
     }
 
     [Fact]
+    public void A_widget_the_keys_reach_in_a_scrolled_list_glides_into_view()
+    {
+        var view = ui.Rect("view", Vector2.Zero, new Vector2(900, 300));
+        var scroll = view.sceneObject.AddComponent<ScrollRect>();
+        var content = ui.Rect("content", Vector2.Zero, new Vector2(2100, 300), view);
+        content.anchorMin = content.anchorMax = content.pivot = new Vector2(0, 0.5f);
+        scroll.content = content;
+        var cards = Enumerable.Range(0, 7).Select(i =>
+        {
+            var card = Button($"card {i}", Vector2.Zero, new Vector2(280, 280), content);
+            card.rectTransform.anchorMin = card.rectTransform.anchorMax = new Vector2(0, 0.5f);
+            card.rectTransform.anchoredPosition = new Vector2(150 + (300 * i), 0);
+            return card;
+        }).ToArray();
+        var viewRect = view.GetWindowRect();
+
+        cards[0].Focus();
+        for (var i = 0; i < 5; i++)
+        {
+            ui.Key(Key.Right);
+        }
+
+        ui.Engine.RunFor(0.2f);
+        var partway = cards[5].rectTransform.GetWindowRect();
+        ui.Engine.RunFor(1f);
+        var shown = cards[5].rectTransform.GetWindowRect();
+
+        Assert.Equal("card 5", Focused);
+        Assert.InRange(partway.xMax, viewRect.xMax + 1, viewRect.xMax + 300);
+        Assert.Equal(viewRect.xMax, shown.xMax, 0.5f);
+
+        ui.Tap(Centre(cards[4]));
+        var before = content.anchoredPosition;
+        ui.Engine.RunFor(0.5f);
+        Assert.Equal(before, content.anchoredPosition);
+    }
+
+    [Fact]
     public void Widgets_are_read_out_by_name_and_value()
     {
         var play = Button("Play", new Vector2(0, 0));
         var label = ui.Add<TextLabel>("label", Vector2.Zero, new Vector2(200, 50), play.transform);
         label.text = "<b>Play</b> chapter<br>one";
+        ui.Add<TextLabel>("price", Vector2.Zero, new Vector2(200, 50), play.transform).text = "15";
         var music = ui.Add<Toggle>("music", new Vector2(0, 100), new Vector2(50, 50));
         music.accessibleName = "Music";
         music.isOn = true;
@@ -200,7 +239,7 @@ public sealed class KeyboardNavigationTests : IDisposable
         field.text = "Nova";
 
         Assert.Equal(
-            ["Play chapter one", "Music: on", "Volume: 25 %", "Your name: empty", "Your name: Nova"],
+            ["Play chapter one, 15", "Music: on", "Volume: 25 %", "Your name: empty", "Your name: Nova"],
             [play.accessibleLabel, music.accessibleLabel, volume.accessibleLabel, empty, field.accessibleLabel]);
     }
 

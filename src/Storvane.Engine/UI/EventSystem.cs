@@ -144,16 +144,7 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>Asks the top-most back handler that accepts input (inside the active trap, if any) to go back; true when one did.</summary>
     public bool Back()
     {
-        backHandlers.Clear();
-        if (activeTrap is { } trap)
-        {
-            UIRaycaster.CollectReachable(trap.sceneObject, backHandlers);
-        }
-        else
-        {
-            UIRaycaster.CollectReachable(engine, backHandlers);
-        }
-
+        CollectInScope(backHandlers);
         for (var i = backHandlers.Count - 1; i >= 0; i--)
         {
             if (backHandlers[i] is Component c && Live(c) && backHandlers[i].OnBack())
@@ -337,23 +328,23 @@ public sealed class EventSystem : IFrameSystem
         }
     }
 
-    /// <summary>Fills <see cref="focusable"/> with the widgets the keyboard can reach now (inside the active trap, if any).</summary>
-    private void CollectFocusable()
+    /// <summary>Fills <paramref name="into"/> with what the keyboard can reach now: inside the active trap, if any, else everywhere.</summary>
+    private void CollectInScope<T>(List<T> into) where T : class
     {
-        focusable.Clear();
+        into.Clear();
         if (activeTrap is { } trap)
         {
-            UIRaycaster.CollectReachable(trap.sceneObject, focusable);
+            UIRaycaster.CollectReachable(trap.sceneObject, into);
         }
         else
         {
-            UIRaycaster.CollectReachable(engine, focusable);
+            UIRaycaster.CollectReachable(engine, into);
         }
     }
 
     private bool MoveFocus(int direction)
     {
-        CollectFocusable();
+        CollectInScope(focusable);
         if (focusable.Count == 0)
         {
             return false;
@@ -371,7 +362,7 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>An arrow: the focus goes to the nearest widget that way (the first one when none has it) and stays put at an edge.</summary>
     private bool Navigate(Key arrow)
     {
-        CollectFocusable();
+        CollectInScope(focusable);
         if (focusable.Count == 0)
         {
             return false;

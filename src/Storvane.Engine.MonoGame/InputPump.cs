@@ -8,7 +8,7 @@ namespace Storvane.Engine.MonoGame;
 
 /// <summary>
 /// Turns what the devices do into engine input events: the mouse acts as a finger (primary button down,
-/// move, up), read once a frame, with the wheel; the first gamepad, read once a frame, as keys
+/// move, up), read once a frame, with the wheel and the middle button as a key; the first gamepad, read once a frame, as keys
 /// (<see cref="GamePadInput"/>); keys, typed characters and the window's focus arrive as they happen.
 /// Positions are pixels of the design area. An input script drives the same entry points; while one
 /// plays, the pointer is the script's and neither the real mouse nor the pad is read.
@@ -25,6 +25,7 @@ internal sealed class InputPump
     private bool polled;
     private Vector2 lastPosition;
     private bool lastPressed;
+    private bool middlePressed;
     private float lastWheel;
     private int closeRequested;
 
@@ -102,6 +103,25 @@ internal sealed class InputPump
     /// <summary>Turns the scripted wheel by <paramref name="steps"/> (positive away from the user).</summary>
     public void TurnWheel(float steps) => scriptedWheel += steps;
 
+    /// <summary>The middle button is a key (<see cref="Key.MiddleButton"/>), not a second finger.</summary>
+    private void PressMiddle(bool down)
+    {
+        if (down == middlePressed)
+        {
+            return;
+        }
+
+        middlePressed = down;
+        if (down)
+        {
+            Press(Key.MiddleButton, KeyModifiers.None);
+        }
+        else
+        {
+            Release(Key.MiddleButton);
+        }
+    }
+
     /// <summary>Turns the pad's state at <paramref name="now"/> seconds into keys (the window reads the first pad once a frame).</summary>
     public void ReadPad(GamePadState state, double now) => pad.Update(state, now);
 
@@ -128,6 +148,7 @@ internal sealed class InputPump
             var mouse = Mouse.GetState();
             at = new Vector2(mouse.X - area.X, mouse.Y - area.Y);
             pressed = mouse.LeftButton == ButtonState.Pressed;
+            PressMiddle(mouse.MiddleButton == ButtonState.Pressed);
             wheel = mouse.ScrollWheelValue / 120f;
         }
 

@@ -57,7 +57,10 @@ public sealed class LoadTests(ITestOutputHelper output)
 
         var failures = 0;
         foreach (var kind in kinds.Values)
+        {
             failures += (await RunAsync(kind, WarmUpRequests, deadline.Token)).Failures;
+        }
+
         var rounds = kinds.Keys.ToDictionary(name => name, _ => new List<TimeSpan>());
         for (var round = 0; round < Rounds; round++)
         {
@@ -94,7 +97,9 @@ public sealed class LoadTests(ITestOutputHelper output)
             while (Interlocked.Increment(ref next) <= count)
             {
                 if (!await send(token))
+                {
                     Interlocked.Increment(ref failures);
+                }
             }
         }, token)));
         return (Stopwatch.GetElapsedTime(started), failures);

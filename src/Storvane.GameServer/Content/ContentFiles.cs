@@ -25,7 +25,10 @@ internal sealed class ContentFiles(string root) : IFileProvider, IDisposable
         lock (gate)
         {
             if (provider is null && Directory.Exists(root))
+            {
                 provider = new PhysicalFileProvider(root);
+            }
+
             return provider;
         }
     }
@@ -33,6 +36,8 @@ internal sealed class ContentFiles(string root) : IFileProvider, IDisposable
     public void Dispose()
     {
         lock (gate)
+        {
             provider?.Dispose();
+        }
     }
 }

@@ -24,7 +24,10 @@ internal sealed class CompletedChapters(Database database)
     public void Remember(Snapshot snapshot)
     {
         if (remembered.Count >= PlayersRemembered)
+        {
             remembered.Clear();
+        }
+
         remembered.AddOrUpdate(snapshot.UserId, snapshot, (_, kept) => kept.Write > snapshot.Write ? kept : snapshot);
     }
 

@@ -34,15 +34,23 @@ internal sealed class Sessions(Database database, TimeSpan lifetime)
     public bool IsValid(string userId, string token, DateTimeOffset now)
     {
         if (userId.Length == 0 || token.Length == 0)
+        {
             return false;
+        }
+
         var hash = Hash(token);
         var seconds = now.ToUnixTimeSeconds();
         if (remembered.TryGetValue(userId, out var known) && Matches(known, hash, seconds))
+        {
             return true;
+        }
         // A token issued since the player's tokens were remembered is found in the database.
         var live = database.Read(db => TokenRows.Live(db, userId, seconds));
         if (remembered.Count >= PlayersRemembered)
+        {
             remembered.Clear();
+        }
+
         remembered[userId] = live;
         return Matches(live, hash, seconds);
     }
@@ -52,7 +60,10 @@ internal sealed class Sessions(Database database, TimeSpan lifetime)
     {
         var found = false;
         foreach (var (stored, expiresAt) in tokens)
+        {
             found |= CryptographicOperations.FixedTimeEquals(stored, hash) & expiresAt > now;
+        }
+
         return found;
     }
 

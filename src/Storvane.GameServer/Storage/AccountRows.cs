@@ -33,7 +33,10 @@ internal static class AccountRows
     {
         using var reader = db.Query(sql, ("$id", id));
         if (!reader.Read())
+        {
             return null;
+        }
+
         return new Account(
             reader.GetString(0),
             reader.IsDBNull(1) ? null : reader.GetString(1),

@@ -50,7 +50,10 @@ internal sealed class Database : IDisposable
     public T Read<T>(Func<SqlSession, T> work)
     {
         if (!readers.TryTake(out var session))
+        {
             session = new SqlSession(connectionString);
+        }
+
         try
         {
             return work(session);
@@ -100,7 +103,10 @@ internal sealed class Database : IDisposable
             if (own is { IsDone: true })
             {
                 if (!writes.IsEmpty)
+                {
                     ThreadPool.UnsafeQueueUserWorkItem(static database => database.DrainWrites(null), this, preferLocal: false);
+                }
+
                 return;
             }
         }
@@ -109,7 +115,10 @@ internal sealed class Database : IDisposable
     private bool TakeBatch(List<IWrite> batch)
     {
         while (batch.Count < BatchLimit && writes.TryDequeue(out var write))
+        {
             batch.Add(write);
+        }
+
         return batch.Count > 0;
     }
 
@@ -153,7 +162,10 @@ internal sealed class Database : IDisposable
                 continue;
             }
             foreach (var write in pending)
+            {
                 write.Complete();
+            }
+
             return;
         }
     }
@@ -161,7 +173,9 @@ internal sealed class Database : IDisposable
     private static void FailAll(List<IWrite> writes, Exception error)
     {
         foreach (var write in writes)
+        {
             write.Fail(error);
+        }
     }
 
     public void Dispose()
@@ -172,7 +186,9 @@ internal sealed class Database : IDisposable
             writer.Dispose();
         }
         while (readers.TryTake(out var session))
+        {
             session.Dispose();
+        }
     }
 
     private interface IWrite

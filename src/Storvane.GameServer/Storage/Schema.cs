@@ -66,8 +66,11 @@ internal static class Schema
     {
         var version = Convert.ToInt32(session.Scalar("PRAGMA user_version;"), CultureInfo.InvariantCulture);
         if (version > LatestVersion)
+        {
             throw new GameServerConfigurationException(
                 $"the database {session.DataSource} has schema version {version}, newer than this server's {LatestVersion}");
+        }
+
         for (; version < LatestVersion; version++)
         {
             var next = version + 1;

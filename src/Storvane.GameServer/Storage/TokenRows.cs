@@ -23,7 +23,10 @@ internal static class TokenRows
             ("$id", userId), ("$now", now));
         var tokens = new List<(byte[], long)>();
         while (reader.Read())
+        {
             tokens.Add(((byte[])reader.GetValue(0), reader.GetInt64(1)));
+        }
+
         return tokens;
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Storvane.Engine;
 using Storvane.Engine.Rendering;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.kit;
 
 namespace Storvane.Tools.PreviewArt;
 

@@ -13,9 +13,9 @@ public sealed class KeyboardNavigationTests : IDisposable
 
     public void Dispose() => ui.Dispose();
 
-    private EventSystem Events => EventSystem.current!;
+    private static EventSystem Events => EventSystem.current!;
 
-    private string? Focused => Events.focused?.name;
+    private static string? Focused => Events.focused?.name;
 
     // A menu laid out as the canvas shows it (y up):
     //   [A]   [B]   [C]

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using Storvane.Engine.Tasks;
+using Storvane.Game.core;
 using Storvane.Game.presentation;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.boot;
 
 namespace Storvane.Game.Tests.server;
 
@@ -16,7 +17,7 @@ public sealed class ApiStage : IDisposable
 
     public ApiStage()
     {
-        GameScenes.Register(Ui.Engine.Scenes);
+        GameScenes.Register(Ui.Engine.Scenes, GameScenes.Table(new GameSettings()));
     }
 
     public UiStage Ui { get; } = new();

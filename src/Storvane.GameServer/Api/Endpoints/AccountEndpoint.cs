@@ -29,14 +29,20 @@ internal sealed class AccountEndpoint(
         var owner = facebookId.Length > 0 ? AccountRows.FindByFacebookId(db, facebookId) : null;
         var account = owner ?? known;
         if (owner is null && facebookId.Length > 0)
+        {
             account = known is { FacebookId: null } ? known with { FacebookId = facebookId } : null;
+        }
 
         var created = account is null;
         account = schedule.Refilled(account ?? NewAccount(facebookId, now), now) with { LoginAt = now.ToUnixTimeSeconds() };
         if (created)
+        {
             AccountRows.Insert(db, account);
+        }
         else
+        {
             AccountRows.Update(db, account);
+        }
 
         var (token, expiresAt) = sessions.Issue(db, account.UserId, now);
         var statuses = ChapterRows.List(db, account.UserId);

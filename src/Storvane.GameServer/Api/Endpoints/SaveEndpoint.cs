@@ -30,7 +30,10 @@ internal sealed class SaveEndpoint(Database database, Catalogue catalogue)
                 ChapterRows.SaveIndex(db, userId, bookId, chapterId, chapterIndex, gameName, now);
             }
             foreach (var (key, value) in keys)
+            {
                 KeyRows.Upsert(db, userId, key, value, now);
+            }
+
             return true;
         }, cancellationToken).ConfigureAwait(false);
         return ApiAnswer.Text("success", ResultCodes.Done);
@@ -40,7 +43,10 @@ internal sealed class SaveEndpoint(Database database, Catalogue catalogue)
     private static (int BookId, int ChapterId, int ChapterIndex)? ReadStatus(ApiRequest request)
     {
         if (!request.Has("book_id") && !request.Has("chapter_id") && !request.Has("chapter_index"))
+        {
             return null;
+        }
+
         return (request.Integer("book_id", 0), request.Integer("chapter_id", 0), request.Integer("chapter_index", -1));
     }
 
@@ -48,7 +54,10 @@ internal sealed class SaveEndpoint(Database database, Catalogue catalogue)
     private static List<(string Key, string Value)> ReadKeys(string dependencyData)
     {
         if (dependencyData.Length == 0)
+        {
             return [];
+        }
+
         List<KeyValueRecord>? pairs;
         try
         {
@@ -59,18 +68,33 @@ internal sealed class SaveEndpoint(Database database, Catalogue catalogue)
             throw ApiError.Malformed("dependency_data is not a JSON array of dependency_key and dependency_value strings");
         }
         if (pairs is null)
+        {
             throw ApiError.Malformed("dependency_data is not a JSON array");
+        }
+
         if (pairs.Count > PairsPerSaveLimit)
+        {
             throw ApiError.Malformed($"dependency_data holds more than {PairsPerSaveLimit} pairs");
+        }
+
         var keys = new List<(string, string)>(pairs.Count);
         foreach (var pair in pairs)
         {
             if (pair is null)
+            {
                 throw ApiError.Malformed("dependency_data holds a null pair");
+            }
+
             if (string.IsNullOrEmpty(pair.dependency_key))
+            {
                 continue;
+            }
+
             if (pair.dependency_key.Length > KeyLimit || pair.dependency_value?.Length > ValueLimit)
+            {
                 throw ApiError.Malformed($"a dependency key is longer than {KeyLimit} characters or its value longer than {ValueLimit}");
+            }
+
             keys.Add((pair.dependency_key, pair.dependency_value ?? ""));
         }
         return keys;

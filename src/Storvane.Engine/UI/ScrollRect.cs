@@ -17,6 +17,9 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
     /// <summary>How quickly a focused widget glides into view: the share of the way covered per second, roughly.</summary>
     private const float RevealRate = 12f;
 
+    /// <summary>Room kept beside a focused widget brought into view, so what marks its focus shows too.</summary>
+    private const float RevealMargin = 16f;
+
     private bool dragging;
     private Vector2 pointerStart;
     private Vector2 contentStart;
@@ -255,6 +258,7 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
         Matrix3x2.Invert(View.localToWorld, out var worldToView);
         var box = RectTransform.WindowBounds(widget.rectTransform.rect, widget.rectTransform.localToWorld * worldToView);
+        box = new Rect(box.x - RevealMargin, box.y - RevealMargin, box.width + (2 * RevealMargin), box.height + (2 * RevealMargin));
         var view = View.rect;
         return new Vector2(
             horizontal ? Into(box.x, box.xMax, view.x, view.xMax, startAtLow: true) : 0f,

@@ -211,7 +211,7 @@ public sealed class KeyboardNavigationTests : IDisposable
 
         Assert.Equal("card 5", Focused);
         Assert.InRange(partway.xMax, viewRect.xMax + 1, viewRect.xMax + 300);
-        Assert.Equal(viewRect.xMax, shown.xMax, 0.5f);
+        Assert.Equal(viewRect.xMax - 16, shown.xMax, 0.5f);
 
         ui.Tap(Centre(cards[4]));
         var before = content.anchoredPosition;

@@ -62,6 +62,18 @@ public sealed class DesktopComfortsTests : IDisposable
         Assert.Contains($"Screenshot written to {saved}", first);
     }
 
+    [Fact]
+    public void Reader_flags_apply_for_the_run_only_and_a_bad_value_is_refused_by_name()
+    {
+        var comforts = DesktopComforts.Open(DesktopOptions.Parse(["--data-dir", DataDir, "--text-size", "150", "--high-contrast", "--reader-font", "opendyslexic"]));
+        var later = DesktopComforts.Open(DesktopOptions.Parse(["--data-dir", DataDir]));
+
+        Assert.Equal((150, true, "opendyslexic"), (comforts.Reader.textSize, comforts.Reader.highContrast, comforts.Reader.font));
+        Assert.Equal((100, false, "default"), (later.Reader.textSize, later.Reader.highContrast, later.Reader.font));
+        var refused = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(["--text-size", "130"]));
+        Assert.Equal("--text-size takes 100, 125 or 150, not '130'", refused.Message);
+    }
+
     private string Run(string[] flags, string? script, IReadOnlyDictionary<string, string>? environment = null)
     {
         List<string> args = ["--data-dir", DataDir, "--scene", "widgets", .. flags];

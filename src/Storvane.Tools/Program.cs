@@ -12,6 +12,7 @@ public static class Program
         PlayCommand.Tool,
         LintCommand.Tool,
         PreviewArtCommand.Tool,
+        BookArtCommand.Tool,
     ];
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);

@@ -58,7 +58,10 @@ internal sealed class PixelBuffer(int width, int height)
         });
     }
 
-    public Texture ToTexture(string name)
+    public Texture ToTexture(string name) => ToTexture(name, width, height, pixels);
+
+    /// <summary>A texture of straight-alpha colours, row by row from the top-left.</summary>
+    internal static Texture ToTexture(string name, int width, int height, ReadOnlySpan<Color> pixels)
     {
         var rgba = new byte[width * height * 4];
         for (var i = 0; i < pixels.Length; i++)
@@ -112,7 +115,8 @@ internal sealed class PixelBuffer(int width, int height)
         return true;
     }
 
-    private static Color Over(Color top, Color under)
+    /// <summary><paramref name="top"/> laid over <paramref name="under"/> (straight alpha).</summary>
+    internal static Color Over(Color top, Color under)
     {
         var a = top.a + (under.a * (1f - top.a));
         if (a <= 0f)

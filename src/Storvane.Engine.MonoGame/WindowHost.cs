@@ -357,13 +357,16 @@ public sealed class WindowHost : XnaGame
         if (options.ScreenshotPath != null && !screenshotTaken && elapsed >= options.ScreenshotAfter)
         {
             screenshotTaken = true;
-            using (var capture = RenderCapture())
-            {
-                Screenshot.Save(capture, options.ScreenshotPath);
-            }
-
+            SaveShown(options.ScreenshotPath);
             Exit();
         }
+    }
+
+    /// <summary>Writes the picture on show to a PNG file at <paramref name="path"/>.</summary>
+    private void SaveShown(string path)
+    {
+        using var capture = RenderCapture();
+        Screenshot.Save(capture, path);
     }
 
     /// <summary>F12: the picture on show goes into the user's pictures folder under a name of its own; a failure is logged, not thrown.</summary>
@@ -373,8 +376,7 @@ public sealed class WindowHost : XnaGame
         try
         {
             Directory.CreateDirectory(folder);
-            using var capture = RenderCapture();
-            Screenshot.Save(capture, PicturesFolder.NewScreenshotPath(folder, DateTime.Now));
+            SaveShown(PicturesFolder.NewScreenshotPath(folder, DateTime.Now));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -9,7 +9,7 @@ public sealed record DesktopOptions
     public const string Usage = """
         usage: Storvane [--scene NAME] [--data-dir DIR] [--server URL] [--content URL] [--size WxH] [--font FILE]
                         [--screenshot FILE --after SECONDS] [--input FILE] [--quit-wait SECONDS] [READER SETTINGS]
-               Storvane --preview SCRIPT.json [--assets DIR] [--dev] [--auto-tap SECONDS] [--skip-to ROWID]
+               Storvane --preview SCRIPT.json|SCRIPT.story [--assets DIR] [--dev] [--auto-tap SECONDS] [--skip-to ROWID]
                         [--size WxH] [--font FILE] [--data-dir DIR] [--screenshot FILE --after SECONDS] [--input FILE]
           --scene NAME         the scene to open (default: Login)
           --data-dir DIR       where preferences, logs, the content cache and the embedded server's database

@@ -6,6 +6,7 @@ using Storvane.Game.scenes.boot;
 using Storvane.Game.scenes.login;
 using Storvane.Game.scenes.mainmenu;
 using Storvane.Game.scenes.story;
+using Storvane.Game.server;
 using Storvane.Game.startup;
 
 namespace Storvane.Game.Tests.startup;
@@ -67,14 +68,18 @@ public sealed class SceneLoaderTests : IDisposable
         foreach (var next in new[] { GameScenes.MainMenu, GameScenes.Story, GameScenes.MainMenu })
         {
             ui.Step();
-            var button = shown switch
+
+            // With no server here, the menu's login ends in the network alert, which stays over the next scene.
+            (UiStage.Popups.activePopup as AlertPopup)?.Confirm();
+            ui.Run(0.3f);
+            Action goOn = shown switch
             {
-                LoginScreen login => login.NextButton,
-                MainMenuScreen menu => menu.ReadButton,
-                StoryScreen story => story.MenuButton,
+                LoginScreen login => () => ui.Tap(login.NextButton.rectTransform),
+                MainMenuScreen menu => () => menu.Controller.StartCG(new PlayerAccount.ChapterStatus { book_id = 11, chapter_id = 1 }),
+                StoryScreen story => () => ui.Tap(story.MenuButton.rectTransform),
                 _ => throw new InvalidOperationException($"no way on from {shown}"),
             };
-            ui.Tap(button.rectTransform);
+            goOn();
             ui.Run(0.5f);
             Assert.True(LoadingBar.IsLoading);
             ui.Run(1.5f);

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Storvane.Engine;
+using Storvane.Engine.UI;
+using Storvane.Game.menus;
+
+namespace Storvane.Game.scenes.mainmenu;
+
+/// <summary>A scrolled row of buttons: its viewport (stretched across its holder, so it can open from its middle) and the list on its content.</summary>
+public sealed record MenuRow(RectTransform Viewport, ChapterList List, ScrollRect Scroll);
+
+/// <summary>Builds the menu's scrolled rows: dragged or turned with the wheel, clipped to their viewport.</summary>
+public static class MenuRows
+{
+    /// <summary>A row filling <paramref name="holder"/>, its buttons <paramref name="spacing"/> apart with <paramref name="padding"/> round them.</summary>
+    public static MenuRow Build(RectTransform holder, string name, float spacing, Padding padding)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        var viewport = RectTransform.Create(name, holder);
+        viewport.Stretch();
+        viewport.sceneObject.AddComponent<Image>().color = Color.Clear;
+        viewport.sceneObject.AddComponent<RectMask>();
+        var scroll = viewport.sceneObject.AddComponent<ScrollRect>();
+        var content = RectTransform.Create("Content", viewport);
+        content.anchorMin = content.anchorMax = content.pivot = new Vector2(0f, 0.5f);
+        content.sizeDelta = new Vector2(0f, holder.sizeDelta.Y);
+        var layout = content.sceneObject.AddComponent<HorizontalLayoutGroup>();
+        layout.spacing = spacing;
+        layout.padding = padding;
+        scroll.content = content;
+        scroll.viewport = viewport;
+        var list = content.sceneObject.AddComponent<ChapterList>();
+        return new MenuRow(viewport, list, scroll);
+    }
+}

@@ -4,8 +4,8 @@ namespace Storvane.Engine.Prefs;
 
 /// <summary>
 /// Stored preferences: typed int, float and string values by key, one type per key. With a folder, every
-/// change is written at once to "prefs.json" in it (through a temporary file and a rename, so a crash
-/// never leaves half a file); without one the values live in memory only.
+/// change is written at once to "prefs.json" (or another file name) in it, through a temporary file and a
+/// rename, so a crash never leaves half a file; without one the values live in memory only.
 /// </summary>
 public sealed class PrefsStore
 {
@@ -19,11 +19,11 @@ public sealed class PrefsStore
     {
     }
 
-    /// <summary>A store kept in <paramref name="folder"/>/prefs.json; a corrupt file is moved aside as prefs.json.bad.</summary>
-    public PrefsStore(string folder)
+    /// <summary>A store kept in <paramref name="folder"/>/<paramref name="fileName"/>; a corrupt file is moved aside with ".bad" added to its name.</summary>
+    public PrefsStore(string folder, string fileName = FileName)
     {
         Directory.CreateDirectory(folder);
-        path = Path.Combine(folder, FileName);
+        path = Path.Combine(folder, fileName);
         Load();
     }
 

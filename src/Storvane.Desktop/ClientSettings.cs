@@ -81,7 +81,14 @@ public sealed partial record ClientSettings
                 .AddJsonFile(file, optional: true, reloadOnChange: false)
                 .AddInMemoryCollection(variables)
                 .Build();
-            settings = configuration.GetSection(Section).Get<ClientSettings>(binder => binder.ErrorOnUnknownConfiguration = true) ?? new ClientSettings();
+            var section = configuration.GetSection(Section);
+            var keys = typeof(ClientSettings).GetProperties().Select(p => p.Name).ToList();
+            foreach (var key in section.GetChildren().Select(c => c.Key).Where(k => !keys.Contains(k, StringComparer.OrdinalIgnoreCase)))
+            {
+                throw new ArgumentException($"there is no client setting {Section}:{key}; the keys are {string.Join(", ", keys)}");
+            }
+
+            settings = section.Get<ClientSettings>() ?? new ClientSettings();
         }
         catch (InvalidDataException e)
         {

@@ -5,9 +5,9 @@ namespace Storvane.GameServer.Rules;
 
 /// <summary>
 /// The highest completed chapter of each book per player, which the book list needs on every request.
-/// Writes that change it (the login, chapter completions and restarts) read it inside their transaction and
-/// remember it once committed; the book list then needs no database read. Only writes fill the memory, and a
-/// later write always wins, so what is remembered is never older than the database.
+/// Writes that change it (chapter completions and restarts) read it inside their transaction and remember it
+/// once committed; a later write always wins. A plain read is remembered only where nothing is yet, and any
+/// write's snapshot replaces it, so what is remembered is never older than the database.
 /// </summary>
 internal sealed class CompletedChapters(Database database)
 {
@@ -28,10 +28,15 @@ internal sealed class CompletedChapters(Database database)
         remembered.AddOrUpdate(snapshot.UserId, snapshot, (_, kept) => kept.Write > snapshot.Write ? kept : snapshot);
     }
 
-    public IReadOnlyDictionary<int, int> Highest(string userId) =>
-        remembered.TryGetValue(userId, out var snapshot)
-            ? snapshot.Highest
-            : database.Read(db => ChapterRows.HighestCompleted(db, userId));
+    public IReadOnlyDictionary<int, int> Highest(string userId)
+    {
+        if (remembered.TryGetValue(userId, out var snapshot))
+            return snapshot.Highest;
+        var read = database.Read(db => ChapterRows.HighestCompleted(db, userId));
+        // Stamped before every write, so that a write committed meanwhile replaces it.
+        remembered.TryAdd(userId, new Snapshot(userId, 0, read));
+        return read;
+    }
 
     internal sealed record Snapshot(string UserId, long Write, IReadOnlyDictionary<int, int> Highest);
 }

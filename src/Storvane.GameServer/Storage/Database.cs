@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
+using Storvane.GameServer.Configuration;
 
 namespace Storvane.GameServer.Storage;
 
@@ -23,21 +24,46 @@ internal sealed class Database : IDisposable
     private readonly Lock writing = new();
     private bool disposed;
 
+    /// <summary>Opens (or creates) the database in <paramref name="dataDir"/>, checks it and brings its schema up to date.</summary>
+    /// <exception cref="GameServerConfigurationException">The folder or the file cannot be used; the message names it and what to do.</exception>
     public Database(string dataDir)
     {
-        Directory.CreateDirectory(dataDir);
+        var path = Path.Combine(dataDir, FileName);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new GameServerConfigurationException(
+                $"the data folder {dataDir} cannot be used ({OneLine(e.Message)}): set DataDir to a folder the server may write to");
+        }
         connectionString = new SqliteConnectionStringBuilder
         {
-            DataSource = Path.Combine(dataDir, FileName),
+            DataSource = path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = false,
             DefaultTimeout = 10,
         }.ToString();
-        writer = new SqlSession(connectionString);
         try
         {
-            writer.ExecuteScript("PRAGMA journal_mode=WAL; PRAGMA synchronous=NORMAL; PRAGMA foreign_keys=ON;");
+            writer = new SqlSession(connectionString);
+        }
+        catch (SqliteException e)
+        {
+            throw Unusable(path, e.Message);
+        }
+        try
+        {
+            // FULL: a commit is on disk before its writes are answered, so an acknowledged save survives a power loss.
+            writer.ExecuteScript("PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA foreign_keys=ON;");
+            Check(writer, path);
             Schema.Migrate(writer);
+        }
+        catch (SqliteException e)
+        {
+            writer.Dispose();
+            throw Unusable(path, e.Message);
         }
         catch
         {
@@ -45,6 +71,42 @@ internal sealed class Database : IDisposable
             throw;
         }
     }
+
+    /// <summary>
+    /// True when the database answers a read (for the health check), on a connection of its own: the pooled
+    /// ones trust the pages they hold, so a file damaged or removed under them would go unnoticed.
+    /// </summary>
+    public bool CanRead()
+    {
+        try
+        {
+            using var probe = new SqlSession(new SqliteConnectionStringBuilder(connectionString) { Mode = SqliteOpenMode.ReadWrite }.ToString());
+            probe.Scalar("SELECT 1 FROM accounts LIMIT 1");
+            return true;
+        }
+        catch (SqliteException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Refuses a damaged file, and one that holds another program's tables rather than ours.</summary>
+    private static void Check(SqlSession db, string path)
+    {
+        var verdict = Convert.ToString(db.Scalar("PRAGMA quick_check(1);"), System.Globalization.CultureInfo.InvariantCulture);
+        if (verdict != "ok")
+            throw Unusable(path, $"it is damaged: {verdict}");
+        var version = Convert.ToInt64(db.Scalar("PRAGMA user_version;"), System.Globalization.CultureInfo.InvariantCulture);
+        var tables = Convert.ToInt64(db.Scalar("SELECT COUNT(*) FROM sqlite_schema WHERE type = 'table'"), System.Globalization.CultureInfo.InvariantCulture);
+        if (version == 0 && tables > 0)
+            throw Unusable(path, "it holds tables of another program, not a game server database");
+    }
+
+    private static GameServerConfigurationException Unusable(string path, string problem) =>
+        new($"the database {path} cannot be used ({OneLine(problem)}): stop the server, move the file aside and restore a backup, " +
+            "or start without it for an empty database");
+
+    private static string OneLine(string text) => string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries));
 
     /// <summary>Runs <paramref name="work"/> on a session that sees every committed write.</summary>
     public T Read<T>(Func<SqlSession, T> work)

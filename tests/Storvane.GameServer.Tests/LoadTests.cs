@@ -90,7 +90,9 @@ public sealed class LoadTests(ITestOutputHelper output)
         foreach (var player in players)
             stored += (await server.AccountAsync(player)).GetProperty("bookDependencyData").GetArrayLength();
         Assert.Equal(saves, stored);
-        Assert.True(perSecond["saves"] >= 0.2 * perSecond["hello"], report);
+        // A save is answered only once its commit is on disk, so with 8 at a time each flush of the disk carries
+        // at most 8 saves; bench/server-load measures the budgets at 64 connections.
+        Assert.True(perSecond["saves"] >= 0.08 * perSecond["hello"], report);
         Assert.True(perSecond["catalogue"] >= 0.5 * perSecond["hello"], report);
     }
 

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Storvane.GameServer.Storage;
 
 namespace Storvane.GameServer.Rules;
@@ -13,7 +12,7 @@ internal sealed class CompletedChapters(Database database)
 {
     private const int PlayersRemembered = 100_000;
 
-    private readonly ConcurrentDictionary<string, Snapshot> remembered = new(StringComparer.Ordinal);
+    private readonly BoundedMemory<string, Snapshot> remembered = new(PlayersRemembered, StringComparer.Ordinal);
     private long lastWrite;
 
     /// <summary>The player's completed chapters as the running write leaves them, stamped with its place among writes.</summary>
@@ -23,9 +22,7 @@ internal sealed class CompletedChapters(Database database)
     /// <summary>Keeps a snapshot of a committed write, unless a later write's is kept already.</summary>
     public void Remember(Snapshot snapshot)
     {
-        if (remembered.Count >= PlayersRemembered)
-            remembered.Clear();
-        remembered.AddOrUpdate(snapshot.UserId, snapshot, (_, kept) => kept.Write > snapshot.Write ? kept : snapshot);
+        remembered.AddOrUpdate(snapshot.UserId, snapshot, (kept, offered) => kept.Write > offered.Write ? kept : offered);
     }
 
     public IReadOnlyDictionary<int, int> Highest(string userId)

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
@@ -22,7 +21,7 @@ internal sealed class Sessions(Database database, TimeSpan lifetime)
     /// <summary>Players whose secrets are kept in memory before the memory is emptied and refilled from the database.</summary>
     private const int PlayersRemembered = 100_000;
 
-    private readonly ConcurrentDictionary<string, byte[]> secrets = new(StringComparer.Ordinal);
+    private readonly BoundedMemory<string, byte[]> secrets = new(PlayersRemembered, StringComparer.Ordinal);
 
     /// <summary>A new secret for an account that has none.</summary>
     public static byte[] NewSecret() => RandomNumberGenerator.GetBytes(32);
@@ -30,7 +29,7 @@ internal sealed class Sessions(Database database, TimeSpan lifetime)
     /// <summary>The token of the account whose secret is <paramref name="secret"/> for a login at <paramref name="now"/>.</summary>
     public (string Token, long ExpiresAt) Issue(string userId, byte[] secret, DateTimeOffset now)
     {
-        Remember(userId, secret);
+        secrets.TryAdd(userId, secret);
         var day = now.ToUnixTimeSeconds() / DaySeconds;
         return (Token(secret, day), ExpiresAt(day));
     }
@@ -49,20 +48,13 @@ internal sealed class Sessions(Database database, TimeSpan lifetime)
             secret = database.Read(db => AccountRows.TokenSecret(db, userId));
             if (secret is null)
                 return false;
-            Remember(userId, secret);
+            secrets.TryAdd(userId, secret);
         }
         // Compared in constant time, so the timing tells nothing about how much of a forged token was right.
         return CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(Token(secret, day)), Encoding.ASCII.GetBytes(token));
     }
 
     private long ExpiresAt(long day) => (day + 1) * DaySeconds + (long)lifetime.TotalSeconds;
-
-    private void Remember(string userId, byte[] secret)
-    {
-        if (secrets.Count >= PlayersRemembered)
-            secrets.Clear();
-        secrets[userId] = secret;
-    }
 
     private static string Token(byte[] secret, long day)
     {

@@ -22,6 +22,7 @@ internal sealed class Database : IDisposable
     private readonly ConcurrentBag<SqlSession> readers = [];
     private readonly ConcurrentQueue<IWrite> writes = new();
     private readonly Lock writing = new();
+    private readonly Checkpointer? checkpointer;
     private bool disposed;
 
     /// <summary>Opens (or creates) the database in <paramref name="dataDir"/>, checks it and brings its schema up to date.</summary>
@@ -56,9 +57,10 @@ internal sealed class Database : IDisposable
         try
         {
             // FULL: a commit is on disk before its writes are answered, so an acknowledged save survives a power loss.
-            writer.ExecuteScript("PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA foreign_keys=ON;");
+            writer.ExecuteScript("PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA foreign_keys=ON; PRAGMA wal_autocheckpoint=0; PRAGMA cache_size=-65536;");
             Check(writer, path);
             Schema.Migrate(writer);
+            checkpointer = new Checkpointer(connectionString);
         }
         catch (SqliteException e)
         {
@@ -228,6 +230,7 @@ internal sealed class Database : IDisposable
 
     public void Dispose()
     {
+        checkpointer?.Dispose();
         lock (writing)
         {
             disposed = true;

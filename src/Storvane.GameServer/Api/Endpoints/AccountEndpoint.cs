@@ -12,11 +12,15 @@ namespace Storvane.GameServer.Api.Endpoints;
 /// that an account owns always logs into that account; otherwise it is linked to the given account when that
 /// one has none, or gets a new account. Without a verified social id a known account id logs into its
 /// account, and an empty or unknown one gets a new device account. Only the account's row is written through
-/// the write queue; its progress and keys are read afterwards, so a large answer never holds up other saves.
+/// the write queue, and only when the login changes it; its progress and keys are read outside that queue, so
+/// a large answer never holds up other saves.
 /// </summary>
 internal sealed partial class AccountEndpoint(
     Database database, Sessions sessions, DailyRewardSchedule schedule, GameServerOptions options, ILogger<AccountEndpoint> logger)
 {
+    /// <summary>How old the stored login time may grow before a login writes it again.</summary>
+    public static readonly TimeSpan LoginTimeGranularity = TimeSpan.FromMinutes(1);
+
     /// <summary>Longest social id accepted.</summary>
     public const int SocialIdLimit = 128;
 
@@ -31,11 +35,19 @@ internal sealed partial class AccountEndpoint(
             socialId = "";
         }
         var socialHash = socialId.Length > 0 ? SocialIds.Hash(socialId) : null;
-        var (account, created) = await database.WriteAsync(db => Login(db, userId, socialHash, request.Now), cancellationToken)
-            .ConfigureAwait(false);
+        var (account, statuses, keys) = database.Read(db => userId.Length > 0 && AccountRows.Find(db, userId) is { } found
+            ? (found, ChapterRows.List(db, userId), KeyRows.List(db, userId))
+            : (null, null, null));
+        var created = false;
+        if (account is null || NeedsWrite(account, socialHash, request.Now))
+        {
+            (account, created) = await database.WriteAsync(db => Login(db, userId, socialHash, request.Now), cancellationToken)
+                .ConfigureAwait(false);
+            var login = account;
+            (statuses, keys) = database.Read(db => (ChapterRows.List(db, login.UserId), KeyRows.List(db, login.UserId)));
+        }
 
         var (token, expiresAt) = sessions.Issue(account.UserId, account.TokenSecret!, request.Now);
-        var (statuses, keys) = database.Read(db => (ChapterRows.List(db, account.UserId), KeyRows.List(db, account.UserId)));
         var linked = socialHash is not null && account.SocialHash is { } held && CryptographicOperations.FixedTimeEquals(held, socialHash);
         var answer = new AccountAnswer(
             user_id: account.UserId,
@@ -53,10 +65,21 @@ internal sealed partial class AccountEndpoint(
             token: token,
             expire_date: WireTime.Format(expiresAt),
             daily_reward_times: account.DailyRewardTimes,
-            bookStatusData: [.. statuses.Select(ToRecord)],
-            bookDependencyData: [.. keys.Select(pair => new KeyValueRecord(pair.Key, pair.Value))]);
+            bookStatusData: [.. statuses!.Select(ToRecord)],
+            bookDependencyData: [.. keys!.Select(pair => new KeyValueRecord(pair.Key, pair.Value))]);
         return ApiAnswer.Ok(answer, WireJson.Default.AccountAnswer);
     }
+
+    /// <summary>
+    /// False for the usual login of a known account (the menu logs in at every visit), which changes nothing
+    /// worth a write: no social id to link or switch to, a token secret held, no daily refill due, and a login
+    /// time stored less than <see cref="LoginTimeGranularity"/> ago. Such a login is answered from reads alone.
+    /// </summary>
+    private bool NeedsWrite(Account account, byte[]? socialHash, DateTimeOffset now) =>
+        account.TokenSecret is null
+        || (socialHash is not null && (account.SocialHash is not { } held || !CryptographicOperations.FixedTimeEquals(held, socialHash)))
+        || !ReferenceEquals(schedule.Refilled(account, now), account)
+        || now.ToUnixTimeSeconds() - account.LoginAt >= (long)LoginTimeGranularity.TotalSeconds;
 
     private (Account Account, bool Created) Login(SqlSession db, string userId, byte[]? socialHash, DateTimeOffset now)
     {

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Security.Cryptography;
 using System.Text;
 
@@ -18,7 +19,7 @@ internal static class AccountCode
         if (userId.Length == 0)
             return "";
         var hash = SHA256.HashData(Encoding.UTF8.GetBytes("storvane account code:" + userId));
-        var bits = BitConverter.ToUInt64(hash.AsSpan(0, 8)) >> (64 - 5 * Digits);
+        var bits = BinaryPrimitives.ReadUInt64LittleEndian(hash) >> (64 - 5 * Digits);
         var code = new StringBuilder(Digits + 1);
         for (var i = Digits - 1; i >= 0; i--)
         {

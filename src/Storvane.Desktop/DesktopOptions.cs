@@ -7,9 +7,9 @@ public sealed record DesktopOptions
 {
     public const string Usage = """
         usage: Storvane [--scene NAME] [--data-dir DIR] [--server URL] [--content URL] [--size WxH] [--font FILE]
-                        [--screenshot FILE --after SECONDS]
+                        [--screenshot FILE --after SECONDS] [--input FILE] [--quit-wait SECONDS]
                Storvane --preview SCRIPT.json [--assets DIR] [--dev] [--auto-tap SECONDS] [--skip-to ROWID]
-                        [--size WxH] [--font FILE] [--data-dir DIR] [--screenshot FILE --after SECONDS]
+                        [--size WxH] [--font FILE] [--data-dir DIR] [--screenshot FILE --after SECONDS] [--input FILE]
           --scene NAME         the scene to open (default: Login)
           --data-dir DIR       where preferences, logs, the content cache and the embedded server's database
                                and built content live (default: $XDG_DATA_HOME/storvane)
@@ -19,6 +19,10 @@ public sealed record DesktopOptions
           --font FILE          a TrueType font to use instead of DejaVu Sans
           --screenshot FILE    write a PNG of the window after --after seconds, then exit
           --after SECONDS      when to take the screenshot (default 1)
+          --input FILE         play a script of timed clicks, drags, wheel turns, keys, typed text, focus changes and
+                               window close as if a player did them (the format is in the README)
+          --quit-wait SECONDS  how long the app goes on after its window closes while a save is still on its way to the
+                               server (default 5)
           --preview SCRIPT     play a script in the story stage (no server): a click, Space or Enter plays the next row,
                                and at the end a tap plays it again, read afresh; a script that cannot be read is shown
                                in an alert (with --screenshot the app then exits with 1)
@@ -48,6 +52,12 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
 
     public double ScreenshotAfter { get; init; } = 1;
+
+    /// <summary>The input script to play; null for none.</summary>
+    public string? InputScript { get; init; }
+
+    /// <summary>Seconds the app goes on after its window closes while work is pending.</summary>
+    public double QuitWaitSeconds { get; init; } = 5;
 
     /// <summary>The script that <c>--preview</c> plays; null for the game.</summary>
     public string? PreviewScript { get; init; }
@@ -82,6 +92,8 @@ public sealed record DesktopOptions
                 "--content" => options with { ContentUrl = BaseUrl(arg, Value()) },
                 "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(Value()) },
                 "--after" => options with { ScreenshotAfter = Seconds(arg, Value()) },
+                "--input" => options with { InputScript = Path.GetFullPath(Value()) },
+                "--quit-wait" => options with { QuitWaitSeconds = Seconds(arg, Value()) is var wait && wait <= 600 ? wait : throw new ArgumentException("--quit-wait takes 600 seconds at most") },
                 "--preview" => options with { PreviewScript = Path.GetFullPath(Value()) },
                 "--assets" => options with { AssetsDir = Path.GetFullPath(Value()) },
                 "--dev" => options with { Dev = true },

@@ -8,8 +8,8 @@ namespace Storvane.Desktop;
 /// <summary><c>--preview</c>: the window on the story stage playing an author's script, with no server.</summary>
 public static class PreviewMode
 {
-    /// <summary>0 when the window closes; 1 when a screenshot was asked for and the script could not be played.</summary>
-    public static int Run(DesktopOptions options)
+    /// <summary>0 when the window closes; 1 when a screenshot was asked for and the script could not be played, or the input script failed.</summary>
+    public static int Run(DesktopOptions options, InputScript? input)
     {
         ArgumentNullException.ThrowIfNull(options);
         using var platform = new MonoGamePlatform(new PlatformOptions { FontPath = options.FontPath });
@@ -32,8 +32,10 @@ public static class PreviewMode
             Height = options.Height,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAfter = options.ScreenshotAfter,
+            InputScript = input,
+            QuitWait = TimeSpan.FromSeconds(options.QuitWaitSeconds),
         });
         window.Run();
-        return preview.Playing || options.ScreenshotPath == null ? 0 : 1;
+        return !window.InputScriptFailed && (preview.Playing || options.ScreenshotPath == null) ? 0 : 1;
     }
 }

@@ -12,6 +12,7 @@ public static class Program
     public static int Main(string[] args)
     {
         DesktopOptions options;
+        InputScript? input;
         try
         {
             options = DesktopOptions.Parse(args);
@@ -27,13 +28,23 @@ public static class Program
             return 2;
         }
 
+        try
+        {
+            input = options.InputScript != null ? InputScript.Load(options.InputScript) : null;
+        }
+        catch (InputScriptException e)
+        {
+            Console.Error.WriteLine($"Storvane: input script {e.Message}");
+            return 2;
+        }
+
         Directory.CreateDirectory(options.DataDir);
         Log.OpenFile(Path.Combine(options.DataDir, "logs", "storvane.log"));
         try
         {
             if (options.PreviewScript != null)
             {
-                return PreviewMode.Run(options);
+                return PreviewMode.Run(options, input);
             }
 
             using var servers = ServerConnection.Open(options, SampleContent.DefaultSource);
@@ -49,9 +60,11 @@ public static class Program
                 Height = options.Height,
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotAfter = options.ScreenshotAfter,
+                InputScript = input,
+                QuitWait = TimeSpan.FromSeconds(options.QuitWaitSeconds),
             });
             window.Run();
-            return 0;
+            return window.InputScriptFailed ? 1 : 0;
         }
         catch (FileNotFoundException e)
         {

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Storvane.Engine.Rendering;
@@ -14,6 +15,9 @@ namespace Storvane.Engine.MonoGame;
 /// almost nothing (the last frame is shown again for a few frames after a change, a resize or a return
 /// to the window, for window systems that settle late). Frames are drawn into a render target (the 16:9 design area centred, black bars
 /// around it) and then presented, so a screenshot reads exactly what the player sees.
+/// The window's focus pauses and resumes the application. Closing it (its close button, SIGTERM or SIGINT,
+/// an input script, a screenshot taken) tells the application it quits; frames then go on, with the window
+/// hidden, while components report pending work, for at most <see cref="WindowOptions.QuitWait"/>.
 /// </summary>
 public sealed class WindowHost : XnaGame
 {
@@ -23,9 +27,14 @@ public sealed class WindowHost : XnaGame
     private readonly GraphicsDeviceManager graphics;
     private readonly Stopwatch clock = new();
     private readonly FramePacer pacer = new();
+    private readonly InputPump input;
+    private readonly InputScriptPlayer? script;
+    private readonly PosixSignalRegistration[] signals;
+    private readonly Stopwatch quitClock = new();
     private DrawList shown = new();
     private DrawList next = new();
-    private InputPump? input;
+    private QuitWait? quitting;
+    private bool stopped;
     private DrawListRenderer? renderer;
     private SpriteBatch? presenter;
     private RenderTarget2D? frame;
@@ -60,9 +69,20 @@ public sealed class WindowHost : XnaGame
         // The pacer holds the frame rate; the framework's fixed step would wake up every millisecond.
         IsFixedTimeStep = false;
         InactiveSleepTime = TimeSpan.Zero;
-        Activated += (_, _) => presentFrames = SettleFrames;
+        input = new InputPump(engine.Input, scriptedPointer: options.InputScript != null);
+        script = options.InputScript != null ? new InputScriptPlayer(options.InputScript, input) : null;
+        Activated += (_, _) =>
+        {
+            presentFrames = SettleFrames;
+            input.FocusChanged(true);
+        };
+        Deactivated += (_, _) => input.FocusChanged(false);
+        signals = [.. new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT }.Select(s => PosixSignalRegistration.Create(s, OnCloseSignal))];
         ApplyFrameRate();
     }
+
+    /// <summary>Whether the input script failed (a log line it waited for did not come).</summary>
+    public bool InputScriptFailed => script?.Failed == true;
 
     /// <summary>Frames drawn and presented since the window opened.</summary>
     public long FramesDrawn => drawn;
@@ -72,7 +92,7 @@ public sealed class WindowHost : XnaGame
 
     protected override void Initialize()
     {
-        input = new InputPump(Window, engine.Input);
+        input.Listen(Window);
         base.Initialize();
     }
 
@@ -90,20 +110,42 @@ public sealed class WindowHost : XnaGame
         clock.Start();
         ticks++;
         ApplyFrameRate();
-        if (input!.FullscreenRequested)
+        if (input.FullscreenRequested)
         {
             input.FullscreenRequested = false;
             graphics.ToggleFullScreen();
         }
 
         var resized = FitBackBuffer();
-        input.Poll(area);
         elapsed += dt;
+        if (quitting == null)
+        {
+            script?.Advance(elapsed);
+            input.Poll(area);
+            if (input.CloseRequested)
+            {
+                BeginQuitting();
+            }
+        }
+
+        if (quitting != null && !quitting.KeepStepping(quitClock.Elapsed))
+        {
+            Stop();
+            return;
+        }
+
         engine.Step(dt);
         platform.UpdateAudio();
         if (engine.HasQuit)
         {
-            Exit();
+            Stop();
+            return;
+        }
+
+        if (quitting != null)
+        {
+            // Hidden while it finishes its pending work: nothing to draw.
+            SuppressDraw();
             return;
         }
 
@@ -161,11 +203,18 @@ public sealed class WindowHost : XnaGame
         TakeScreenshotWhenDue();
     }
 
+    /// <summary>The first request to exit becomes a close that lets pending work finish; the window exits once the engine quit.</summary>
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (!stopped)
+        {
+            args.Cancel = true;
+            input.RequestClose();
+            return;
+        }
+
         var seconds = clock.Elapsed.TotalSeconds;
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Window closed after {seconds:F2} s: {ticks} frames stepped, {drawn} drawn"));
-        engine.Quit();
         base.OnExiting(sender, args);
     }
 
@@ -173,12 +222,47 @@ public sealed class WindowHost : XnaGame
     {
         if (disposing)
         {
+            foreach (var signal in signals)
+            {
+                signal.Dispose();
+            }
+
+            script?.Dispose();
             frame?.Dispose();
             presenter?.Dispose();
             renderer?.Dispose();
         }
 
         base.Dispose(disposing);
+    }
+
+    /// <summary>Tells the application it quits; the window hides while pending work keeps it stepping.</summary>
+    private void BeginQuitting()
+    {
+        quitting = QuitWait.Begin(engine, options.QuitWait);
+        quitClock.Start();
+        if (quitting.KeepStepping(TimeSpan.Zero))
+        {
+            SdlWindow.HideCurrent();
+        }
+    }
+
+    /// <summary>Quits the engine (unless it quit by itself) and exits the window for good.</summary>
+    private void Stop()
+    {
+        engine.Quit();
+        stopped = true;
+        Exit();
+    }
+
+    /// <summary>SIGTERM or SIGINT closes the window as its close button does; a second one ends the process at once.</summary>
+    private void OnCloseSignal(PosixSignalContext context)
+    {
+        if (!input.CloseRequested)
+        {
+            context.Cancel = true;
+            input.RequestClose();
+        }
     }
 
     /// <summary>Keeps the back buffer the size of the window and the design area fitted inside it; true when either changed.</summary>

@@ -1,6 +1,6 @@
 namespace Storvane.Engine.MonoGame;
 
-/// <summary>How the window opens and whether it takes a screenshot and exits.</summary>
+/// <summary>How the window opens, whether it takes a screenshot and exits, and what input it plays.</summary>
 public sealed record WindowOptions
 {
     public string Title { get; init; } = "Storvane";
@@ -16,4 +16,10 @@ public sealed record WindowOptions
 
     /// <summary>Seconds after start at which the screenshot is taken and the window closes.</summary>
     public double ScreenshotAfter { get; init; } = 1;
+
+    /// <summary>Input to play as if a player did it; null for none.</summary>
+    public InputScript? InputScript { get; init; }
+
+    /// <summary>How long frames go on after the application quits while components report pending work.</summary>
+    public TimeSpan QuitWait { get; init; } = TimeSpan.FromSeconds(5);
 }

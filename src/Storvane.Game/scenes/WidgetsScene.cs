@@ -10,7 +10,7 @@ namespace Storvane.Game.scenes;
 /// <summary>
 /// The "widgets" scene: every widget and text style of the kit on one screen (buttons in each state,
 /// a toggle group, a slider, an input field, a speech box with rich text and a gem, a radial timer and a
-/// scrolled row of chapter cards). Everything responds; a line at the top right says what was touched.
+/// scrolled row of chapter cards). Everything responds; a line at the top right (and the log) says what was touched.
 /// </summary>
 public static class WidgetsScene
 {
@@ -41,7 +41,11 @@ public static class WidgetsScene
         var root = canvas.transform;
         Background(root);
         var status = Header(root);
-        void Say(string what) => status.text = what;
+        void Say(string what)
+        {
+            status.text = what;
+            Log.Info($"Widgets: {what}");
+        }
 
         var sections = new List<RectTransform>
         {

@@ -6,9 +6,9 @@ namespace Storvane.GameServer.Storage;
 
 /// <summary>
 /// The server's SQLite file in WAL mode. Reads run on a pool of sessions and never wait for writers.
-/// Writes run one at a time on a single session: the caller that finds the writer idle runs its own write
-/// and those that queued up meanwhile, which then share one commit (a commit costs far more than a small
-/// write). Each write is still all-or-nothing.
+/// Writes run one at a time on a single session, on the writer's own thread: the writes queued while one
+/// commit runs share the next (a commit waits for the disk and costs far more than a small write). Each
+/// write is still all-or-nothing.
 /// </summary>
 internal sealed class Database : IDisposable
 {
@@ -22,6 +22,8 @@ internal sealed class Database : IDisposable
     private readonly ConcurrentBag<SqlSession> readers = [];
     private readonly ConcurrentQueue<IWrite> writes = new();
     private readonly Lock writing = new();
+    private readonly ManualResetEventSlim queued = new();
+    private readonly Thread? writerThread;
     private readonly Checkpointer? checkpointer;
     private bool disposed;
 
@@ -61,6 +63,8 @@ internal sealed class Database : IDisposable
             Check(writer, path);
             Schema.Migrate(writer);
             checkpointer = new Checkpointer(connectionString);
+            writerThread = new Thread(WriteLoop) { IsBackground = true, Name = "database writer", Priority = ThreadPriority.AboveNormal };
+            writerThread.Start();
         }
         catch (SqliteException e)
         {
@@ -134,38 +138,34 @@ internal sealed class Database : IDisposable
     public Task<T> WriteAsync<T>(Func<SqlSession, T> work, CancellationToken cancellationToken)
     {
         cancellationToken.ThrowIfCancellationRequested();
+        ObjectDisposedException.ThrowIf(disposed, this);
         var write = new Write<T>(work);
         writes.Enqueue(write);
-        DrainWrites(write);
+        queued.Set();
         return write.Task;
     }
 
     /// <summary>
-    /// Commits queued writes unless another caller is doing so already, until <paramref name="own"/> is
-    /// committed; the writes queued after it are handed to a pool thread, so no caller serves others for long.
+    /// The writer's thread: commits whatever is queued, in batches, until the queue is empty, then sleeps until
+    /// a write arrives. A thread of its own, above the others' priority, so that the one place all writes pass
+    /// through never waits for a pool thread to be free.
     /// </summary>
-    private void DrainWrites(IWrite? own)
+    private void WriteLoop()
     {
         var batch = new List<IWrite>(BatchLimit);
-        while (!writes.IsEmpty && writing.TryEnter())
+        while (true)
         {
-            try
+            queued.Wait();
+            queued.Reset();
+            lock (writing)
             {
-                while (own is not { IsDone: true } && TakeBatch(batch))
+                while (TakeBatch(batch))
                 {
                     Commit(batch);
                     batch.Clear();
                 }
-            }
-            finally
-            {
-                writing.Exit();
-            }
-            if (own is { IsDone: true })
-            {
-                if (!writes.IsEmpty)
-                    ThreadPool.UnsafeQueueUserWorkItem(static database => database.DrainWrites(null), this, preferLocal: false);
-                return;
+                if (disposed)
+                    return;
             }
         }
     }
@@ -232,10 +232,11 @@ internal sealed class Database : IDisposable
     {
         checkpointer?.Dispose();
         lock (writing)
-        {
             disposed = true;
-            writer.Dispose();
-        }
+        queued.Set();
+        writerThread?.Join();
+        writer.Dispose();
+        queued.Dispose();
         while (readers.TryTake(out var session))
             session.Dispose();
     }

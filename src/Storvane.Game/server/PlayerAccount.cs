@@ -188,8 +188,8 @@ public sealed partial class PlayerAccount : Singleton<PlayerAccount>, IPlayerKey
 
     /// <summary>
     /// Sends one cached save for the account it was made for. It ends without the server's answer, keeping its
-    /// entry for the next login, when the server declares an error (the game goes back to login) or another
-    /// account is logged in; it drops its entry without retrying when the server refuses it for good (the
+    /// entry for the next login, when the server declares an error or drops its queued network alert (the game
+    /// goes back to login either way) or another account is logged in; it drops its entry without retrying when the server refuses it for good (the
     /// account's storage limits). The loading icon is hidden however it ends.
     /// </summary>
     private IEnumerator SaveTask(CachedSaves.Entry entry, ChapterStatus bookStatus, List<KeyValuePair>? keys)
@@ -211,7 +211,7 @@ public sealed partial class PlayerAccount : Singleton<PlayerAccount>, IPlayerKey
                 yield return save;
                 if (save.DeclaredError)
                 {
-                    Log.Warning($"The save of book {bookStatus.book_id}, chapter {bookStatus.chapter_id} is kept to be sent after the next login");
+                    KeptForTheNextLogin(bookStatus);
                     yield break;
                 }
 
@@ -220,7 +220,13 @@ public sealed partial class PlayerAccount : Singleton<PlayerAccount>, IPlayerKey
                     break;
                 }
 
-                yield return NetworkAlert.Show();
+                var alert = NetworkAlert.Show();
+                yield return alert;
+                if (alert.Dropped)
+                {
+                    KeptForTheNextLogin(bookStatus);
+                    yield break;
+                }
             }
 
             if (save.resultCode == API_UpdateBookStatus.StorageLimitCode)
@@ -240,6 +246,9 @@ public sealed partial class PlayerAccount : Singleton<PlayerAccount>, IPlayerKey
             LoadingBar.HideIcon();
         }
     }
+
+    private static void KeptForTheNextLogin(ChapterStatus bookStatus) =>
+        Log.Warning($"The save of book {bookStatus.book_id}, chapter {bookStatus.chapter_id} is kept to be sent after the next login");
 
     private void TellStorageLimitOnce()
     {

@@ -138,6 +138,36 @@ public sealed class CachedSaveTests : IDisposable
     }
 
     [Fact]
+    public async Task A_save_whose_queued_alert_a_server_declared_error_drops_ends_and_is_replayed_after_the_next_login()
+    {
+        await using var server = await LiveServer.StartAsync();
+        stage.Await(new Operation_Login("", ""));
+        var id = Account.UserID;
+        await server.StopAsync();
+        Account.SaveBookStatus(Account.GetSaveData(1, 1), [new("first", "1")]);
+        Account.SaveBookStatus(Account.GetSaveData(1, 2), [new("second", "2")]);
+        stage.WaitForAlert();
+        stage.StepUntil(() => UiStage.Popups.popupQueue.Count == 1, "the second save's alert to queue");
+        await server.RestartAsync();
+
+        // Another request meets a bad token: its error alert replaces the queued ones.
+        API_GetGameConfig.Call(id, "expired", null, null);
+        stage.StepUntil(() => stage.Ui.Log.Messages(LogLevel.Warning).Any(m => m.Contains("kept to be sent", StringComparison.Ordinal)),
+            "the second save to end");
+        stage.PressOkay();
+        stage.StepUntil(() => Account.GetKeyValue("first") == "1", "the first save");
+        stage.WaitForAlert();
+        stage.PressOkay();
+        stage.Ui.Run(2f);
+        Assert.Equal("second", Assert.Single(CachedSaves.Read()).keys.Single().dependency_key);
+
+        stage.Await(new Operation_Login(id, ""));
+        Assert.True(Account.ReplayCachedSave());
+        stage.StepUntil(() => !Prefs.HasKey(StoredKey_CachedSave), "the replayed save");
+        Assert.Equal("2", Account.GetKeyValue("second"));
+    }
+
+    [Fact]
     public async Task A_preferences_write_that_fails_is_logged_and_the_save_still_reaches_the_server()
     {
         await using var server = await LiveServer.StartAsync();

@@ -6,7 +6,7 @@ using Storvane.Engine.Rendering;
 using Storvane.Engine.Scenes;
 using Storvane.Engine.Text;
 using Storvane.Engine.UI;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.kit;
 
 namespace Storvane.Benchmarks;
 

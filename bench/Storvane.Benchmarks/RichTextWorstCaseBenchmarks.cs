@@ -4,7 +4,7 @@ using Storvane.Engine;
 using Storvane.Engine.Platform;
 using Storvane.Engine.Scenes;
 using Storvane.Engine.UI;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.kit;
 
 namespace Storvane.Benchmarks;
 

@@ -1,7 +1,8 @@
 using Storvane.Engine;
 using Storvane.Engine.MonoGame;
 using Storvane.Engine.Prefs;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.boot;
+using Storvane.Game.scenes.preview;
 
 namespace Storvane.Desktop;
 
@@ -14,17 +15,21 @@ public static class PreviewMode
         ArgumentNullException.ThrowIfNull(options);
         using var platform = new MonoGamePlatform(new PlatformOptions { FontPath = options.FontPath });
         using var engine = new GameEngine(new PrefsStore(options.DataDir), platform);
-        GameBoot.Run(engine);
+        PreviewScreen? shown = null;
+        var preview = PreviewScreen.Entry(
+            new PreviewOptions
+            {
+                ScriptPath = options.PreviewScript!,
+                AssetsDirectory = options.AssetsDir,
+                ShowRowID = options.Dev,
+                AutoTapSeconds = (float)options.AutoTapSeconds,
+                SkipToRow = options.SkipToRow,
+            },
+            screen => shown = screen);
+        var settings = DesktopSettings.Of(options);
+        GameBoot.Run(engine, settings, DesktopScenes.Table(settings, preview));
         Log.Info($"Previewing {options.PreviewScript}");
-        var preview = new ScriptPreview(engine.Scenes, new ScriptPreviewOptions
-        {
-            ScriptPath = options.PreviewScript!,
-            AssetsDirectory = options.AssetsDir,
-            ShowRowID = options.Dev,
-            AutoTapSeconds = (float)options.AutoTapSeconds,
-            SkipToRow = options.SkipToRow,
-        });
-        preview.Open();
+        engine.Scenes.LoadScene(PreviewScreen.SceneName);
         using var window = new WindowHost(engine, platform, new WindowOptions
         {
             Title = "Storvane preview: " + Path.GetFileName(options.PreviewScript),
@@ -36,6 +41,6 @@ public static class PreviewMode
             QuitWait = TimeSpan.FromSeconds(options.QuitWaitSeconds),
         });
         window.Run();
-        return !window.InputScriptFailed && (preview.Playing || options.ScreenshotPath == null) ? 0 : 1;
+        return !window.InputScriptFailed && (shown?.Playing == true || options.ScreenshotPath == null) ? 0 : 1;
     }
 }

@@ -1,7 +1,7 @@
 using Storvane.Engine;
 using Storvane.Engine.MonoGame;
 using Storvane.Engine.Prefs;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.boot;
 using Storvane.GameServer.Configuration;
 
 namespace Storvane.Desktop;
@@ -16,9 +16,9 @@ public static class Program
         try
         {
             options = DesktopOptions.Parse(args);
-            if (!SceneCatalog.Names.Contains(options.Scene, StringComparer.Ordinal))
+            if (!DesktopScenes.Names.Contains(options.Scene, StringComparer.Ordinal))
             {
-                throw new ArgumentException($"there is no scene '{options.Scene}'; the scenes are {string.Join(", ", SceneCatalog.Names)}");
+                throw new ArgumentException($"there is no scene '{options.Scene}'; the scenes are {string.Join(", ", DesktopScenes.Names)}");
             }
         }
         catch (ArgumentException e)
@@ -50,8 +50,7 @@ public static class Program
             using var servers = ServerConnection.Open(options, SampleContent.DefaultSource);
             using var platform = new MonoGamePlatform(new PlatformOptions { FontPath = options.FontPath });
             using var engine = new GameEngine(new PrefsStore(options.DataDir), platform);
-            GameBoot.Run(engine);
-            SceneCatalog.Register(engine.Scenes);
+            GameBoot.Run(engine, servers.Settings, DesktopScenes.Table(servers.Settings));
             engine.Scenes.LoadScene(options.Scene);
             Log.Info($"Scene '{options.Scene}' loaded");
             using var window = new WindowHost(engine, platform, new WindowOptions

@@ -1,4 +1,3 @@
-using Microsoft.Extensions.Logging;
 using Storvane.GameServer.Configuration;
 using Storvane.GameServer.Social;
 

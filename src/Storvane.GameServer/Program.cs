@@ -20,7 +20,10 @@ public static class Program
         try
         {
             if (args is [AccountLookup.Command, ..])
+            {
                 return FindAccount(args);
+            }
+
             var options = GameServerOptions.Load(args);
             using var stop = new CancellationTokenSource();
             void Stop(PosixSignalContext signal)
@@ -58,9 +61,15 @@ public static class Program
         using var database = new Database(options.DataDir);
         var found = AccountLookup.Describe(database, args[1]);
         foreach (var line in found)
+        {
             Console.WriteLine(line);
+        }
+
         if (found.Count == 0)
+        {
             Console.WriteLine($"no account has the code {AccountCode.Normalise(args[1])}");
+        }
+
         return found.Count > 0 ? 0 : 1;
     }
 

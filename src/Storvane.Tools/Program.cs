@@ -1,4 +1,4 @@
-using Storvane.Tools.Lint;
+using Storvane.ContentBuilder.Lint;
 
 namespace Storvane.Tools;
 
@@ -12,6 +12,7 @@ public static class Program
         PlayCommand.Tool,
         LintCommand.Tool,
         PreviewArtCommand.Tool,
+        BookArtCommand.Tool,
     ];
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);

@@ -1,7 +1,9 @@
 using System.Globalization;
 using Storvane.Desktop.Showcase;
 using Storvane.Engine;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.kit;
+using Storvane.Game.scenes.popups;
+using Storvane.Game.scenes.story;
 
 namespace Storvane.Desktop.Tests;
 
@@ -55,7 +57,7 @@ public sealed class PreviewTests : IDisposable
         AssertNear(cream, speech, 960f, 1030f, 10);
         AssertNear(Color.ParseHex("#BBC6F2"), speech, 134f, 826f, 4);
         var unit = 1080f / 10.8f;
-        AssertNear(Color.ParseHex("#F8DCCB"), speech, 960f + (StoryStageWorld.SlotX[2] * unit), 540f - ((StoryStageWorld.StandingHeight + 5.1f) * unit), 4);
+        AssertNear(Color.ParseHex("#F8DCCB"), speech, 960f + (StoryWorldScreen.SlotX[2] * unit), 540f - ((StoryWorldScreen.StandingHeight + 5.1f) * unit), 4);
 
         // Two white bubbles from the left stacked above the player's rose one.
         var messenger = Load("messenger");

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Microsoft.Xna.Framework;
 using Storvane.Engine.Input;
 using Storvane.Engine.Scenes;

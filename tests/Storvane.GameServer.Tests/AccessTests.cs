@@ -80,7 +80,10 @@ public sealed class AccessTests
         {
             Player player;
             await using (var open = await RunningServer.StartAsync(root: root))
+            {
                 player = await open.NewPlayerAsync();
+            }
+
             await using var server = await RunningServer.StartAsync(options => options.Maintenance.Enabled = true, root);
 
             var answer = await server.CallAsync(player, path, Fields(fields));

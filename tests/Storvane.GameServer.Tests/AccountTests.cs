@@ -109,7 +109,10 @@ public sealed class AccountTests
         try
         {
             await using (var server = await RunningServer.StartAsync(root: root))
+            {
                 await server.NewPlayerAsync(Profile);
+            }
+
             var file = await File.ReadAllBytesAsync(Path.Combine(root, "data", "gameserver.db"));
             var wal = Path.Combine(root, "data", "gameserver.db-wal");
             var text = System.Text.Encoding.ASCII.GetString([.. file, .. File.Exists(wal) ? await File.ReadAllBytesAsync(wal) : []]);

@@ -36,7 +36,9 @@ public sealed class BadBodyTests
         var buffer = new byte[4096];
         int read;
         while ((read = await socket.ReceiveAsync(buffer)) > 0)
+        {
             answer.Append(Encoding.ASCII.GetString(buffer, 0, read));
+        }
 
         Assert.Contains("\"status_code\":100", answer.ToString(), StringComparison.Ordinal);
         AssertOneRefusalLine(server);

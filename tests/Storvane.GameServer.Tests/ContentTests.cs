@@ -104,7 +104,9 @@ public sealed class ContentTests
             File.WriteAllText(Path.Combine(root, "catalogue.json"), ContentFixture.Catalogue);
             await using var server = await RunningServer.StartAsync(root: root);
             using (var before = await server.Http.GetAsync("content/Android/1.0.0/affinity"))
+            {
                 Assert.Equal(HttpStatusCode.NotFound, before.StatusCode);
+            }
 
             Directory.CreateDirectory(Path.Combine(root, "out", "1.0.0"));
             File.WriteAllText(Path.Combine(root, "out", "1.0.0", "affinity"), "dictionaries");

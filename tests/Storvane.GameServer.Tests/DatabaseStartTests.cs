@@ -23,7 +23,9 @@ public sealed class DatabaseStartTests
             {
                 var player = await server.NewPlayerAsync();
                 for (var i = 0; i < 40; i++)
+                {
                     await server.SaveAsync(player, 1, 1, i, [.. Enumerable.Range(0, 25).Select(k => ($"k{i}-{k}", new string('v', 200)))]);
+                }
             }
             SqliteConnection.ClearAllPools();
             var named = file;
@@ -31,7 +33,10 @@ public sealed class DatabaseStartTests
             {
                 case "truncated":
                     await using (var stream = new FileStream(file, FileMode.Open))
+                    {
                         stream.SetLength(stream.Length / 2);
+                    }
+
                     break;
                 case "garbage":
                     await File.WriteAllBytesAsync(file, [.. Enumerable.Range(0, 8192).Select(i => (byte)(i * 31 + 7))]);
@@ -66,7 +71,10 @@ public sealed class DatabaseStartTests
         finally
         {
             if (File.Exists(Path.Combine(root, "data")))
+            {
                 File.Delete(Path.Combine(root, "data"));
+            }
+
             Directory.Delete(root, recursive: true);
         }
     }
@@ -89,7 +97,10 @@ public sealed class DatabaseStartTests
         // The file is replaced under the running server by one that is not a database.
         var file = Path.Combine(server.Options.DataDir, Database.FileName);
         foreach (var part in new[] { file, file + "-wal", file + "-shm" })
+        {
             File.Delete(part);
+        }
+
         await File.WriteAllBytesAsync(file, new byte[64 * 1024]);
         await Task.Delay(TimeSpan.FromSeconds(1.2));
 
@@ -104,7 +115,10 @@ public sealed class DatabaseStartTests
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Storvane.GameServer.dll"));
         foreach (var arg in args)
+        {
             start.ArgumentList.Add(arg);
+        }
+
         using var process = Process.Start(start)!;
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();

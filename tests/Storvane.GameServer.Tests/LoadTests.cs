@@ -35,7 +35,10 @@ public sealed class LoadTests(ITestOutputHelper output)
         // Saves are spread over several players, each well below the cap on stored keys.
         var players = new List<Player>();
         for (var i = 0; i < Players; i++)
+        {
             players.Add(await server.NewPlayerAsync());
+        }
+
         using var client = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Concurrency })
         {
             BaseAddress = server.Host.BaseUrl,
@@ -65,7 +68,10 @@ public sealed class LoadTests(ITestOutputHelper output)
 
         var failures = 0;
         foreach (var kind in kinds.Values)
+        {
             failures += (await RunAsync(kind, WarmUpRequests, deadline.Token)).Failures;
+        }
+
         var rounds = kinds.Keys.ToDictionary(name => name, _ => new List<TimeSpan>());
         for (var round = 0; round < Rounds; round++)
         {
@@ -88,7 +94,10 @@ public sealed class LoadTests(ITestOutputHelper output)
         Assert.Equal(0, failures);
         var stored = 0;
         foreach (var player in players)
+        {
             stored += (await server.AccountAsync(player)).GetProperty("bookDependencyData").GetArrayLength();
+        }
+
         Assert.Equal(saves, stored);
         // A save is answered only once its commit is on disk, so with 8 at a time each flush of the disk carries
         // at most 8 saves; bench/server-load measures the budgets at 64 connections.
@@ -107,7 +116,9 @@ public sealed class LoadTests(ITestOutputHelper output)
             while (Interlocked.Increment(ref next) <= count)
             {
                 if (!await send(token))
+                {
                     Interlocked.Increment(ref failures);
+                }
             }
         }, token)));
         return (Stopwatch.GetElapsedTime(started), failures);

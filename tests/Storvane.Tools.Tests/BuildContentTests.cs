@@ -1,12 +1,11 @@
 using System.Numerics;
 using System.Text.Json;
+using Storvane.ContentBuilder;
 using Storvane.Engine.Content;
 using Storvane.Engine.Rendering;
 using Storvane.Engine.Scenes;
-using Storvane.Engine.Tests.Content;
 using Storvane.Game.story;
 using Storvane.Game.story.json;
-using Storvane.Tools;
 
 namespace Storvane.Tools.Tests;
 

@@ -15,15 +15,19 @@ public sealed class PopupManager : Component
     private static PopupManager? instance;
 
     /// <summary>Used when a caller names only <see cref="AlertPopup"/>.</summary>
+    [Wired]
     public AlertPopup? defaultAlertPopup;
 
     /// <summary>Used when a caller names only <see cref="ModalPopup"/>.</summary>
+    [Wired]
     public ModalPopup? defaultModalPopup;
 
     /// <summary>Used when a caller names only <see cref="PromptPopup"/>.</summary>
+    [Wired]
     public PromptPopup? defaultPromptPopup;
 
     /// <summary>The alert that announces free diamonds.</summary>
+    [Wired]
     public AlertPopup? diamondGetPopup;
 
     /// <summary>The popup now open, or null.</summary>

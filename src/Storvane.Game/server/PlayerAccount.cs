@@ -1,6 +1,5 @@
 using System.Collections;
 using Storvane.Engine;
-using Storvane.Engine.Prefs;
 using Storvane.Game.core;
 using Storvane.Game.presentation;
 using Storvane.Game.startup;

@@ -1,5 +1,3 @@
-using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.Logging;
 using Storvane.GameServer.Configuration;
 using Storvane.GameServer.Logging;
 using Storvane.GameServer.Rules;
@@ -36,7 +34,10 @@ internal sealed partial class ApiDispatcher(MaintenanceOptions maintenance, Sess
         catch (ApiError error)
         {
             if (error.StatusCode == StatusCodes.Malformed)
+            {
                 LogRefused(logger, context.Request.Path, error.Message);
+            }
+
             answer = ApiAnswer.Error(error);
         }
         catch (Exception e) when (!cancellationToken.IsCancellationRequested)
@@ -52,12 +53,21 @@ internal sealed partial class ApiDispatcher(MaintenanceOptions maintenance, Sess
         Func<ApiRequest, CancellationToken, Task<ApiAnswer>> handler, CancellationToken cancellationToken)
     {
         if (access != ApiAccess.Open && maintenance.Enabled)
+        {
             throw new ApiError(StatusCodes.Maintenance, Microsoft.AspNetCore.Http.StatusCodes.Status503ServiceUnavailable, maintenance.Message);
+        }
+
         var request = new ApiRequest(await ReadFormAsync(context.Request, cancellationToken).ConfigureAwait(false), clock.GetUtcNow());
         if (request.Has("user_id"))
+        {
             context.Items[RequestLog.PlayerItem] = request.UserId;
+        }
+
         if (access == ApiAccess.Player && !sessions.IsValid(request.UserId, request.Text("token"), request.Now))
+        {
             throw new ApiError(StatusCodes.BadToken, Microsoft.AspNetCore.Http.StatusCodes.Status401Unauthorized, "invalid or expired token");
+        }
+
         return await handler(request, cancellationToken).ConfigureAwait(false);
     }
 
@@ -79,8 +89,11 @@ internal sealed partial class ApiDispatcher(MaintenanceOptions maintenance, Sess
                 throw new ApiError(StatusCodes.Malformed, e.StatusCode, $"unreadable body: {e.Message}");
             }
         }
-        if (request.ContentLength is null or 0 && !request.Headers.TransferEncoding.Any())
+        if (request.ContentLength is null or 0 && request.Headers.TransferEncoding.Count == 0)
+        {
             return FormCollection.Empty;
+        }
+
         throw ApiError.Malformed("the body must be a form (application/x-www-form-urlencoded)");
     }
 

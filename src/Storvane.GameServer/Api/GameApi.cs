@@ -1,7 +1,3 @@
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Logging;
 using Storvane.GameServer.Api.Endpoints;
 using Storvane.GameServer.Rules;
 using Storvane.GameServer.Storage;

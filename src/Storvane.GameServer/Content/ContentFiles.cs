@@ -24,10 +24,16 @@ internal sealed class ContentFiles(string root) : IFileProvider, IDisposable
     {
         var (files, inside) = Provider();
         if (files is null)
+        {
             return new NotFoundFileInfo(subpath);
+        }
+
         var info = files.GetFileInfo(subpath);
         if (!info.Exists || info.PhysicalPath is null)
+        {
             return info;
+        }
+
         var real = RealPath(info.PhysicalPath);
         return real is not null && real.StartsWith(inside!, StringComparison.Ordinal) && File.Exists(real)
             ? new PhysicalFileInfo(new FileInfo(real))
@@ -67,11 +73,16 @@ internal sealed class ContentFiles(string root) : IFileProvider, IDisposable
                 continue;
             }
             if (++links > MaxLinks)
+            {
                 return null;
+            }
             // The link's target takes its place; a relative target is read from the link's own folder.
             var resolved = Path.GetFullPath(target, current);
             foreach (var piece in resolved.Split(Path.DirectorySeparatorChar, StringSplitOptions.RemoveEmptyEntries).Reverse())
+            {
                 pending.Push(piece);
+            }
+
             current = Path.GetPathRoot(resolved)!;
         }
         return File.Exists(current) || Directory.Exists(current) ? current : null;
@@ -80,6 +91,8 @@ internal sealed class ContentFiles(string root) : IFileProvider, IDisposable
     public void Dispose()
     {
         lock (gate)
+        {
             provider?.Dispose();
+        }
     }
 }

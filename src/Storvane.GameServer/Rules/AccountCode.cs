@@ -17,7 +17,10 @@ internal static class AccountCode
     public static string Of(string userId)
     {
         if (userId.Length == 0)
+        {
             return "";
+        }
+
         var hash = SHA256.HashData(Encoding.UTF8.GetBytes("storvane account code:" + userId));
         var bits = BinaryPrimitives.ReadUInt64LittleEndian(hash) >> (64 - 5 * Digits);
         var code = new StringBuilder(Digits + 1);
@@ -25,7 +28,9 @@ internal static class AccountCode
         {
             code.Append(Alphabet[(int)((bits >> (5 * i)) & 31)]);
             if (i == Digits / 2)
+            {
                 code.Append('-');
+            }
         }
         return code.ToString();
     }
@@ -38,10 +43,15 @@ internal static class AccountCode
         {
             var digit = c switch { 'O' => '0', 'I' or 'L' => '1', _ => c };
             if (Alphabet.Contains(digit, StringComparison.Ordinal))
+            {
                 digits.Append(digit);
+            }
         }
         if (digits.Length == Digits)
+        {
             digits.Insert(Digits / 2, '-');
+        }
+
         return digits.ToString();
     }
 }

@@ -18,7 +18,9 @@ internal sealed class BoundedMemory<TKey, TValue>(int capacity, IEqualityCompare
     public void TryAdd(TKey key, TValue value)
     {
         if (items.TryAdd(key, value))
+        {
             Added();
+        }
     }
 
     public void AddOrUpdate(TKey key, TValue value, Func<TValue, TValue, TValue> merge)
@@ -34,7 +36,9 @@ internal sealed class BoundedMemory<TKey, TValue>(int capacity, IEqualityCompare
             return merge(held, value);
         });
         if (added)
+        {
             Added();
+        }
     }
 
     private void Added()

@@ -28,7 +28,10 @@ internal sealed class CompletedChapters(Database database)
     public IReadOnlyDictionary<int, int> Highest(string userId)
     {
         if (remembered.TryGetValue(userId, out var snapshot))
+        {
             return snapshot.Highest;
+        }
+
         var read = database.Read(db => ChapterRows.HighestCompleted(db, userId));
         // Stamped before every write, so that a write committed meanwhile replaces it.
         remembered.TryAdd(userId, new Snapshot(userId, 0, read));

@@ -39,15 +39,24 @@ internal sealed class Sessions(Database database, TimeSpan lifetime)
     {
         if (userId.Length == 0 || token.Length != DayDigits + MacDigits
             || !long.TryParse(token.AsSpan(0, DayDigits), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var day))
+        {
             return false;
+        }
+
         var seconds = now.ToUnixTimeSeconds();
         if (day > seconds / DaySeconds || ExpiresAt(day) <= seconds)
+        {
             return false;
+        }
+
         if (!secrets.TryGetValue(userId, out var secret))
         {
             secret = database.Read(db => AccountRows.TokenSecret(db, userId));
             if (secret is null)
+            {
                 return false;
+            }
+
             secrets.TryAdd(userId, secret);
         }
         // Compared in constant time, so the timing tells nothing about how much of a forged token was right.

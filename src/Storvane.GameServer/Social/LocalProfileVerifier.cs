@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Storvane.GameServer.Social;
 
 /// <summary>
@@ -13,6 +15,8 @@ public sealed class LocalProfileVerifier : ISocialProofVerifier
 
     public const int MostDigits = 64;
 
+    private static readonly SearchValues<char> HexDigits = SearchValues.Create("0123456789abcdef");
+
     public Task<bool> VerifyAsync(string socialId, string proof, CancellationToken cancellationToken) =>
         Task.FromResult(IsLocalProfileId(socialId));
 
@@ -20,8 +24,11 @@ public sealed class LocalProfileVerifier : ISocialProofVerifier
     {
         ArgumentNullException.ThrowIfNull(socialId);
         if (!socialId.StartsWith(Prefix, StringComparison.Ordinal))
+        {
             return false;
+        }
+
         var digits = socialId.AsSpan(Prefix.Length);
-        return digits.Length is >= LeastDigits and <= MostDigits && !digits.ContainsAnyExcept("0123456789abcdef");
+        return digits.Length is >= LeastDigits and <= MostDigits && !digits.ContainsAnyExcept(HexDigits);
     }
 }

@@ -44,7 +44,10 @@ internal static class AccountRows
         using var reader = db.Query("SELECT user_id FROM accounts");
         var ids = new List<string>();
         while (reader.Read())
+        {
             ids.Add(reader.GetString(0));
+        }
+
         return ids;
     }
 
@@ -52,7 +55,10 @@ internal static class AccountRows
     {
         using var reader = db.Query(sql, ("$id", id));
         if (!reader.Read())
+        {
             return null;
+        }
+
         return new Account(
             reader.GetString(0),
             reader.IsDBNull(1) ? null : (byte[])reader.GetValue(1),

@@ -31,7 +31,10 @@ internal static class ChapterRows
             ("$id", userId));
         var highest = new Dictionary<int, int>();
         while (reader.Read())
+        {
             highest[reader.GetInt32(0)] = reader.GetInt32(1);
+        }
+
         return highest;
     }
 

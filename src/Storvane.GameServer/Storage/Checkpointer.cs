@@ -25,11 +25,16 @@ internal sealed class Checkpointer : IDisposable
     private void Run()
     {
         if (!gate.TryEnter())
+        {
             return;
+        }
+
         try
         {
             if (!disposed)
+            {
                 session.Scalar("PRAGMA wal_checkpoint(PASSIVE);");
+            }
         }
         catch (SqliteException)
         {

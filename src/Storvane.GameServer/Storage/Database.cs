@@ -101,11 +101,16 @@ internal sealed class Database : IDisposable
     {
         var verdict = Convert.ToString(db.Scalar("PRAGMA quick_check(1);"), System.Globalization.CultureInfo.InvariantCulture);
         if (verdict != "ok")
+        {
             throw Unusable(path, $"it is damaged: {verdict}");
+        }
+
         var version = Convert.ToInt64(db.Scalar("PRAGMA user_version;"), System.Globalization.CultureInfo.InvariantCulture);
         var tables = Convert.ToInt64(db.Scalar("SELECT COUNT(*) FROM sqlite_schema WHERE type = 'table'"), System.Globalization.CultureInfo.InvariantCulture);
         if (version == 0 && tables > 0)
+        {
             throw Unusable(path, "it holds tables of another program, not a game server database");
+        }
     }
 
     private static GameServerConfigurationException Unusable(string path, string problem) =>
@@ -118,7 +123,10 @@ internal sealed class Database : IDisposable
     public T Read<T>(Func<SqlSession, T> work)
     {
         if (!readers.TryTake(out var session))
+        {
             session = new SqlSession(connectionString);
+        }
+
         try
         {
             return work(session);
@@ -165,7 +173,9 @@ internal sealed class Database : IDisposable
                     batch.Clear();
                 }
                 if (disposed)
+                {
                     return;
+                }
             }
         }
     }
@@ -173,7 +183,10 @@ internal sealed class Database : IDisposable
     private bool TakeBatch(List<IWrite> batch)
     {
         while (batch.Count < BatchLimit && writes.TryDequeue(out var write))
+        {
             batch.Add(write);
+        }
+
         return batch.Count > 0;
     }
 
@@ -217,7 +230,10 @@ internal sealed class Database : IDisposable
                 continue;
             }
             foreach (var write in pending)
+            {
                 write.Complete();
+            }
+
             return;
         }
     }
@@ -225,20 +241,27 @@ internal sealed class Database : IDisposable
     private static void FailAll(List<IWrite> writes, Exception error)
     {
         foreach (var write in writes)
+        {
             write.Fail(error);
+        }
     }
 
     public void Dispose()
     {
         checkpointer?.Dispose();
         lock (writing)
+        {
             disposed = true;
+        }
+
         queued.Set();
         writerThread?.Join();
         writer.Dispose();
         queued.Dispose();
         while (readers.TryTake(out var session))
+        {
             session.Dispose();
+        }
     }
 
     private interface IWrite

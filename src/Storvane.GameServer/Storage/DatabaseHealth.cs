@@ -14,7 +14,10 @@ internal sealed class DatabaseHealth(Database database, TimeProvider clock)
     {
         var now = clock.GetTimestamp();
         if (last is { } seen && clock.GetElapsedTime(seen.CheckedAt, now) < Kept)
+        {
             return seen.Healthy;
+        }
+
         var healthy = database.CanRead();
         last = new Verdict(now, healthy);
         return healthy;

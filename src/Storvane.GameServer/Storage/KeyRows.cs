@@ -9,7 +9,10 @@ internal static class KeyRows
             "SELECT dependency_key, dependency_value FROM dependency_keys WHERE user_id = $id ORDER BY dependency_key", ("$id", userId));
         var pairs = new List<(string, string)>();
         while (reader.Read())
+        {
             pairs.Add((reader.GetString(0), reader.GetString(1)));
+        }
+
         return pairs;
     }
 

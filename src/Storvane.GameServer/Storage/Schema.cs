@@ -84,7 +84,9 @@ internal static class Schema
         using (var reader = db.Query("SELECT user_id, facebook_id FROM accounts WHERE facebook_id IS NOT NULL"))
         {
             while (reader.Read())
+            {
                 linked.Add((reader.GetString(0), reader.GetString(1)));
+            }
         }
         foreach (var (userId, socialId) in linked)
         {
@@ -97,8 +99,11 @@ internal static class Schema
     {
         var version = Convert.ToInt32(session.Scalar("PRAGMA user_version;"), CultureInfo.InvariantCulture);
         if (version > LatestVersion)
+        {
             throw new GameServerConfigurationException(
                 $"the database {session.DataSource} has schema version {version}, newer than this server's {LatestVersion}");
+        }
+
         for (; version < LatestVersion; version++)
         {
             var next = version + 1;

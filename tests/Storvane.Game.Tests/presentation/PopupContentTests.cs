@@ -1,9 +1,8 @@
 using Storvane.Engine;
 using Storvane.Engine.Input;
-using Storvane.Engine.Scenes;
 using Storvane.Engine.UI;
 using Storvane.Game.presentation;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.popups;
 
 namespace Storvane.Game.Tests.presentation;
 
@@ -27,7 +26,7 @@ public sealed class PopupContentTests : IDisposable
         Assert.Equal("07", popup.chapterNumberLabel!.text);
         Assert.Equal(shown, popup.priceObject!.activeInHierarchy);
         Assert.Equal(text, shown ? popup.priceNumberLabel!.text : string.Empty);
-        Assert.Equal(["The Lighthouse"], ui.Showing);
+        Assert.Equal(["The Lighthouse"], UiStage.Showing);
     }
 
     [Fact]
@@ -113,7 +112,7 @@ public sealed class PopupContentTests : IDisposable
         ui.Engine.Input.Queue(InputEvent.KeyDown(Key.Enter));
         ui.Step();
         Assert.Equal(["One: yes"], answers);
-        Assert.Equal(["Two"], ui.Showing);
+        Assert.Equal(["Two"], UiStage.Showing);
 
         ui.Engine.Input.Queue(InputEvent.KeyUp(Key.Enter));
         ui.Step();
@@ -130,10 +129,10 @@ public sealed class PopupContentTests : IDisposable
         ui.Engine.Scenes.LoadScene("Next");
         ui.Run(0.3f);
 
-        var second = PersistentUi.CreatePopupManager();
+        var second = PopupsScreen.Build().Manager;
         Assert.False(second.Alive);
         Assert.Same(manager, PopupManager.Instance);
-        Assert.Equal(["Across"], ui.Showing);
+        Assert.Equal(["Across"], UiStage.Showing);
         ui.Key(Key.Enter);
         Assert.Equal(["okay"], answers);
     }

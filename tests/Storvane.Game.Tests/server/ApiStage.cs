@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using Storvane.Engine.Prefs;
 using Storvane.Engine.Tasks;
+using Storvane.Game.core;
 using Storvane.Game.presentation;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.boot;
 
 namespace Storvane.Game.Tests.server;
 
@@ -18,7 +19,7 @@ public sealed class ApiStage : IDisposable
     public ApiStage(PrefsStore? prefs = null)
     {
         Ui = new UiStage(prefs);
-        GameScenes.Register(Ui.Engine.Scenes);
+        GameScenes.Register(Ui.Engine.Scenes, GameScenes.Table(new GameSettings()));
     }
 
     public UiStage Ui { get; }

@@ -1,6 +1,6 @@
 using Storvane.Engine;
 using Storvane.Engine.Prefs;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.boot;
 using Storvane.Game.server;
 using static Storvane.Game.server.PlayerAccount;
 
@@ -108,7 +108,7 @@ public sealed class CachedSaveTests : IDisposable
         stage.StepUntil(() => !Prefs.HasKey(StoredKey_CachedSave), "both refusals");
         stage.Ui.Run(1f);
 
-        Assert.Equal([StorageLimitTitle], stage.Ui.Showing);
+        Assert.Equal([StorageLimitTitle], UiStage.Showing);
         Assert.Equal(StorageLimitText, ApiStage.OpenAlert!.contentLabel!.text);
         Assert.Equal(2, stage.Ui.Log.Messages(LogLevel.Error).Count(m => m.Contains("refused for good (106", StringComparison.Ordinal)));
         Assert.False(UiStage.Loading.showingIcon);

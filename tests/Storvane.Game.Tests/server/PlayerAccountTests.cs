@@ -2,7 +2,6 @@ using Storvane.Engine;
 using Storvane.Engine.Prefs;
 using Storvane.Game.core;
 using Storvane.Game.server;
-using Storvane.Game.startup;
 using Storvane.Game.story;
 using static Storvane.Game.server.PlayerAccount;
 
@@ -70,7 +69,7 @@ public sealed class PlayerAccountTests : IDisposable
         using var capture = new CaptureServer { Body = body ?? "", Status = body?.StartsWith('<') == true ? 502 : 200 }.Use();
         if (body == null)
         {
-            APICaller.GAME_SERVER_URL = CaptureServer.Unreachable();
+            APICaller.Instance!.Settings = new GameSettings { GameServerUrl = CaptureServer.Unreachable() };
         }
 
         Account.loginFailed += (sender, e) => events.Add($"failed '{e.user_id}'");

@@ -1,5 +1,4 @@
 using System.Security.Cryptography;
-using Microsoft.Extensions.Logging;
 using Storvane.GameServer.Api.Wire;
 using Storvane.GameServer.Logging;
 using Storvane.GameServer.Rules;
@@ -87,14 +86,21 @@ internal sealed partial class AccountEndpoint(
         var owner = socialHash is not null ? AccountRows.FindBySocialHash(db, socialHash) : null;
         var account = owner ?? known;
         if (owner is null && socialHash is not null)
+        {
             account = known is { SocialHash: null } ? known with { SocialHash = socialHash } : null;
+        }
 
         var created = account is null;
         account = schedule.Refilled(account ?? NewAccount(socialHash, now), now) with { LoginAt = now.ToUnixTimeSeconds() };
         if (created)
+        {
             AccountRows.Insert(db, account);
+        }
         else
+        {
             account = account with { TokenSecret = AccountRows.Update(db, account with { TokenSecret = account.TokenSecret ?? Sessions.NewSecret() }) };
+        }
+
         return (account, created);
     }
 

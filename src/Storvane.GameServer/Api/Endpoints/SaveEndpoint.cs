@@ -25,24 +25,41 @@ internal sealed class SaveEndpoint(Database database, Catalogue catalogue, Limit
         {
             var book = catalogue.Find(bookId);
             if (book is null || chapterId < 1 || chapterId > book.total_chapter)
+            {
                 return Refused($"the catalogue holds no chapter {chapterId} of book {bookId}");
+            }
+
             gameName = book.book_name ?? "";
         }
         if (keys.Count > limits.KeysPerSave)
+        {
             return Refused($"a save carries at most {limits.KeysPerSave} keys");
+        }
+
         if (keys.Any(pair => pair.Key.Length > limits.KeyLength || pair.Value.Length > limits.ValueLength))
+        {
             return Refused($"a key is at most {limits.KeyLength} characters long and a value at most {limits.ValueLength}");
+        }
+
         try
         {
             await database.WriteAsync(db =>
             {
                 if (status is var (book, chapter, chapterIndex))
+                {
                     ChapterRows.SaveIndex(db, userId, book, chapter, chapterIndex, gameName!, now);
+                }
+
                 foreach (var (key, value) in keys)
+                {
                     KeyRows.Upsert(db, userId, key, value, now);
+                }
                 // Counted after the change, inside it, so that saves at once cannot pass the limit together.
                 if (keys.Count > 0 && KeyRows.Count(db, userId) > limits.KeysPerAccount)
+                {
                     throw new LimitExceeded($"an account stores at most {limits.KeysPerAccount} keys");
+                }
+
                 return true;
             }, cancellationToken).ConfigureAwait(false);
         }
@@ -59,7 +76,10 @@ internal sealed class SaveEndpoint(Database database, Catalogue catalogue, Limit
     private static (int BookId, int ChapterId, int ChapterIndex)? ReadStatus(ApiRequest request)
     {
         if (!request.Has("book_id") && !request.Has("chapter_id") && !request.Has("chapter_index"))
+        {
             return null;
+        }
+
         return (request.Integer("book_id", 0), request.Integer("chapter_id", 0), request.Integer("chapter_index", -1));
     }
 
@@ -67,7 +87,10 @@ internal sealed class SaveEndpoint(Database database, Catalogue catalogue, Limit
     private static List<(string Key, string Value)> ReadKeys(string dependencyData)
     {
         if (dependencyData.Length == 0)
+        {
             return [];
+        }
+
         List<KeyValueRecord>? pairs;
         try
         {
@@ -78,14 +101,22 @@ internal sealed class SaveEndpoint(Database database, Catalogue catalogue, Limit
             throw ApiError.Malformed("dependency_data is not a JSON array of dependency_key and dependency_value strings");
         }
         if (pairs is null)
+        {
             throw ApiError.Malformed("dependency_data is not a JSON array");
+        }
+
         var keys = new List<(string, string)>(pairs.Count);
         foreach (var pair in pairs)
         {
             if (pair is null)
+            {
                 throw ApiError.Malformed("dependency_data holds a null pair");
+            }
+
             if (!string.IsNullOrEmpty(pair.dependency_key))
+            {
                 keys.Add((pair.dependency_key, pair.dependency_value ?? ""));
+            }
         }
         return keys;
     }

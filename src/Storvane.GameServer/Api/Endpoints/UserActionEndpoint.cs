@@ -46,16 +46,25 @@ internal sealed class UserActionEndpoint(Database database, CompletedChapters co
     private static bool TryCharge(SqlSession db, Account account, int price)
     {
         if (account.KeyCount < price)
+        {
             return false;
+        }
+
         if (price > 0)
+        {
             AccountRows.Update(db, account with { KeyCount = account.KeyCount - price });
+        }
+
         return true;
     }
 
     private ApiAnswer Start(SqlSession db, Account account, int bookId, int chapterId, long now)
     {
         if (!TryCharge(db, account, options.Prices.ChapterStart))
+        {
             return NotEnough;
+        }
+
         ChapterRows.Start(db, account.UserId, bookId, chapterId, catalogue.Find(bookId)?.book_name ?? "", now);
         return ApiAnswer.Text("chapter started", ResultCodes.Done);
     }
@@ -63,7 +72,10 @@ internal sealed class UserActionEndpoint(Database database, CompletedChapters co
     private ApiAnswer Restart(SqlSession db, Account account, int bookId, int chapterId, long now)
     {
         if (!TryCharge(db, account, options.Prices.ChapterRestart))
+        {
             return NotEnough;
+        }
+
         ChapterRows.Ensure(db, account.UserId, bookId, chapterId, catalogue.Find(bookId)?.book_name ?? "", now);
         ChapterRows.Restart(db, account.UserId, bookId, chapterId, now);
         return ApiAnswer.Text("chapter restarted", ResultCodes.Done);
@@ -74,7 +86,10 @@ internal sealed class UserActionEndpoint(Database database, CompletedChapters co
     {
         ChapterRows.Ensure(db, account.UserId, bookId, chapterId, catalogue.Find(bookId)?.book_name ?? "", now);
         if (ChapterRows.Complete(db, account.UserId, bookId, chapterId, now) && reward > 0)
+        {
             AccountRows.Update(db, account with { KeyCount = Currency.Add(account.KeyCount, reward) });
+        }
+
         return ApiAnswer.Text("chapter completed", ResultCodes.Done);
     }
 }

@@ -25,7 +25,7 @@ public sealed class LoadTests(ITestOutputHelper output)
     private const int Players = 16;
 
     [Fact]
-    public async Task Saves_and_catalogue_reads_keep_pace_with_a_plain_endpoint()
+    public async Task Saves_under_load_are_all_kept_and_catalogue_reads_keep_pace_with_a_plain_endpoint()
     {
         await using var server = await RunningServer.StartAsync(options =>
         {
@@ -99,9 +99,9 @@ public sealed class LoadTests(ITestOutputHelper output)
         }
 
         Assert.Equal(saves, stored);
-        // A save is answered only once its commit is on disk, so with 8 at a time each flush of the disk carries
-        // at most 8 saves; bench/server-load measures the budgets at 64 connections.
-        Assert.True(perSecond["saves"] >= 0.08 * perSecond["hello"], report);
+        // A save is answered only once its commit is on disk, so with 8 at a time the saves' rate is the disk's
+        // flush rate times at most 8, which says nothing about the server beside a plain endpoint: the figure is
+        // printed, and bench/server-load measures the saves' budget at 64 connections.
         Assert.True(perSecond["catalogue"] >= 0.5 * perSecond["hello"], report);
     }
 

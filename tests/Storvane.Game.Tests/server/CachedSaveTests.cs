@@ -68,8 +68,9 @@ public sealed class CachedSaveTests : IDisposable
         stage.Await(new Operation_Login("", ""));
         await server.StopAsync();
         Account.SaveBookStatus(Account.GetSaveData(1, 1), [new("first", "1")]);
-        Account.SaveBookStatus(Account.GetSaveData(1, 2), [new("second", "2")]);
         stage.WaitForAlert();
+        Account.SaveBookStatus(Account.GetSaveData(1, 2), [new("second", "2")]);
+        stage.StepUntil(() => UiStage.Popups.popupQueue.Count == 1, "the second save's alert to queue");
         await server.RestartAsync();
 
         stage.PressOkay();
@@ -145,8 +146,8 @@ public sealed class CachedSaveTests : IDisposable
         var id = Account.UserID;
         await server.StopAsync();
         Account.SaveBookStatus(Account.GetSaveData(1, 1), [new("first", "1")]);
-        Account.SaveBookStatus(Account.GetSaveData(1, 2), [new("second", "2")]);
         stage.WaitForAlert();
+        Account.SaveBookStatus(Account.GetSaveData(1, 2), [new("second", "2")]);
         stage.StepUntil(() => UiStage.Popups.popupQueue.Count == 1, "the second save's alert to queue");
         await server.RestartAsync();
 

@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Storvane.Engine.Content;
 using Storvane.Game.startup;
+using Storvane.Game.core;
 using Storvane.Game.story;
+using Storvane.Game.story.writer;
 
 namespace Storvane.ContentBuilder.Lint;
 
@@ -21,7 +23,7 @@ public static class ContentLint
         ContentAssetTypes.Register();
         if (File.Exists(source))
         {
-            return CheckPlainFiles([source], _ => source);
+            return CheckPlainFiles([source], _ => source, null);
         }
 
         IReadOnlyList<SourceBundle> bundles;
@@ -36,8 +38,10 @@ public static class ContentLint
 
         if (bundles.Count == 0)
         {
-            var files = Directory.EnumerateFiles(source, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal);
-            return CheckPlainFiles(files, f => Path.GetRelativePath(source, f).Replace('\\', '/'));
+            var files = Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories)
+                .Where(f => (f.EndsWith(".json", StringComparison.OrdinalIgnoreCase) && Path.GetFileName(f) != CharacterTable.FileName) || StoryCompiler.IsStoryFile(f))
+                .Order(StringComparer.Ordinal);
+            return CheckPlainFiles(files, f => Path.GetRelativePath(source, f).Replace('\\', '/'), source);
         }
 
         var byName = bundles.ToDictionary(b => b.name, StringComparer.Ordinal);
@@ -49,21 +53,28 @@ public static class ContentLint
             foreach (var script in bundle.assets.Where(a => a.type == ContentAssetTypes.DialogueScript))
             {
                 scripts++;
-                problems.AddRange(ScriptLint.Check(script.bytes, $"{bundle.name}/{script.fileName}", assets));
+                problems.AddRange(script.story is { } story ? ScriptLint.Check(story, assets) : ScriptLint.Check(script.bytes, $"{bundle.name}/{script.fileName}", assets));
             }
         }
 
         return new LintReport(scripts, problems);
     }
 
-    /// <summary>The scripts among loose JSON files.</summary>
-    private static LintReport CheckPlainFiles(IEnumerable<string> files, Func<string, string> nameOf)
+    /// <summary>The scripts among loose JSON and story files; a story's character table is looked for up to <paramref name="root"/>.</summary>
+    private static LintReport CheckPlainFiles(IEnumerable<string> files, Func<string, string> nameOf, string? root)
     {
         var problems = new List<LintProblem>();
         var scripts = 0;
         foreach (var file in files)
         {
             var bytes = File.ReadAllBytes(file);
+            if (StoryCompiler.IsStoryFile(file))
+            {
+                scripts++;
+                problems.AddRange(CheckStory(file, bytes, nameOf(file), root));
+                continue;
+            }
+
             var type = AssetTypeDetector.Detect(file, bytes, out _);
 
             // Broken JSON may well be a script: reading it as one says in which row it breaks.
@@ -75,6 +86,20 @@ public static class ContentLint
         }
 
         return new LintReport(scripts, problems);
+    }
+
+    private static IReadOnlyList<LintProblem> CheckStory(string file, byte[] bytes, string name, string? root)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(file))!;
+        try
+        {
+            var compiled = StoryCompiler.Compile(bytes, name, CharacterTable.Near(folder, root));
+            return ScriptLint.Check(compiled, new ScriptsByName(new AssetFolder(folder)));
+        }
+        catch (AssetLoadException e)
+        {
+            return [new LintProblem(name, e.Message)];
+        }
     }
 
     private static bool IsWellFormed(byte[] json)

@@ -4,8 +4,8 @@ namespace Storvane.Engine.Prefs;
 
 /// <summary>
 /// Stored preferences: typed int, float and string values by key, one type per key. With a folder, every
-/// change is written at once to "prefs.json" in it (through a temporary file and a rename, so a crash
-/// never leaves half a file); without one the values live in memory only. Nothing here throws on bad data
+/// change is written at once to "prefs.json" (or another file name) in it, through a temporary file and a
+/// rename, so a crash never leaves half a file; without one the values live in memory only. Nothing here throws on bad data
 /// or a bad disk: a damaged entry of the file is dropped (logged) and the rest kept, a value that cannot be
 /// written back exactly (a non-finite float, a string with a lone surrogate) is refused (logged), and a write
 /// that fails is logged while the values stay in memory.
@@ -25,10 +25,10 @@ public sealed class PrefsStore
     {
     }
 
-    /// <summary>A store kept in <paramref name="folder"/>/prefs.json; a damaged file is copied aside as prefs.json.bad.</summary>
-    public PrefsStore(string folder)
+    /// <summary>A store kept in <paramref name="folder"/>/<paramref name="fileName"/>; a damaged file is copied aside with ".bad" added to its name.</summary>
+    public PrefsStore(string folder, string fileName = FileName)
     {
-        path = Path.Combine(folder, FileName);
+        path = Path.Combine(folder, fileName);
         try
         {
             Directory.CreateDirectory(folder);

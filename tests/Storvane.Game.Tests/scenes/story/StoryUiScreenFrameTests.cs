@@ -1,5 +1,5 @@
-using Storvane.Engine;
 using Storvane.Engine.Rendering;
+using Storvane.Engine;
 using Storvane.Game.presentation;
 using Storvane.Game.scenes.story;
 
@@ -27,13 +27,6 @@ public sealed class StoryUiScreenFrameTests : IDisposable
         engine.RunFor(1f);
         engine.BuildDrawList(drawn);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 20; frame++)
-        {
-            engine.Step(1f / 60f);
-            engine.BuildDrawList(drawn);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, WarmFrames.Allocated(engine, drawn));
     }
 }

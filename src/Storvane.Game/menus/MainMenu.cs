@@ -21,6 +21,8 @@ public sealed class MainMenu : Component
 {
     public const string StoryScene = "Story";
 
+    public const string MenuScene = "MainMenu";
+
     public const string RestartTitle = "Restart Chapter";
 
     public const string RestartText = "Are you sure want to restart chapter?\nYou will lose your progress!";

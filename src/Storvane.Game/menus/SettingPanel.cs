@@ -1,19 +1,25 @@
+using System.Collections;
+using Storvane.Engine;
 using Storvane.Engine.Prefs;
 using Storvane.Engine.Scenes;
+using Storvane.Engine.Tasks;
 using Storvane.Engine.Tweening;
 using Storvane.Engine.UI;
 using Storvane.Game.core;
+using Storvane.Game.platform;
 using Storvane.Game.presentation;
 using Storvane.Game.server;
+using Storvane.Game.startup;
 
 namespace Storvane.Game.menus;
 
 /// <summary>
 /// The settings panel: the account's public code, the music and effect volumes (stored and applied with a
 /// fade as they change), the notification switch, and the button that links the account to a social login.
-/// It fades in and out; it takes input only once fully shown.
+/// It fades in and out; it takes input only once fully shown. A social login that brings another account (one
+/// the social profile was linked to before) reloads the menu, so that it shows that account.
 /// </summary>
-public sealed partial class SettingPanel : Component
+public sealed class SettingPanel : Component
 {
     public const string MusicVolumeKey = "MUSICVOLUME";
 
@@ -43,6 +49,77 @@ public sealed partial class SettingPanel : Component
 
     /// <summary>Open or opening.</summary>
     public bool isOpen;
+
+    /// <summary>The social network's login.</summary>
+    public ISocialLogin? socialLogin;
+
+    /// <summary>What the social login asks the player to grant, in order.</summary>
+    public static readonly IReadOnlyList<string> ReadPermissions = ["public_profile", "email", "user_friends"];
+
+    /// <summary>The label's text before the account's public code.</summary>
+    public const string UserIDPrefix = "ID : ";
+
+    /// <summary>Logs in with a social login and links it to the account; see <see cref="doLoginfacebook"/>.</summary>
+    public void LoginFacebook() => StartTask(doLoginfacebook());
+
+    /// <summary>
+    /// The social login: asks the player to log in, then logs in to the game server with the social id,
+    /// retrying behind the network alert. A cancelled login with no social id stored ends quietly.
+    /// </summary>
+    public IEnumerator doLoginfacebook()
+    {
+        if (socialLogin is not { IsInitialized: true, IsLoggedIn: false } social)
+        {
+            yield break;
+        }
+
+        var userID = Prefs.GetString(PlayerAccount.StoredKey_UserID);
+        var facebookID = Prefs.GetString(PlayerAccount.StoredKey_FacebookID);
+        var done = false;
+        social.LogInWithReadPermissions(ReadPermissions, _ =>
+        {
+            if (social.IsLoggedIn)
+            {
+                facebookID = social.CurrentUserId;
+            }
+
+            done = true;
+        });
+        yield return Wait.Until(() => done);
+        if (string.IsNullOrEmpty(facebookID))
+        {
+            yield break;
+        }
+
+        LoadingBar.ShowIcon();
+        while (true)
+        {
+            var login = new Operation_Login(userID, facebookID);
+            yield return login;
+            LoadingBar.HideIcon();
+            if (login.loginSuccess)
+            {
+                break;
+            }
+
+            yield return NetworkAlert.Show();
+            LoadingBar.ShowIcon();
+        }
+
+        var account = PlayerAccount.Instance!;
+        Prefs.SetString(PlayerAccount.StoredKey_UserID, account.user_id);
+        Prefs.SetString(PlayerAccount.StoredKey_FacebookID, account.facebook_id);
+        Log.Info("Logined");
+        if (account.user_id != userID)
+        {
+            Log.Info("The social login brought another account; the menu opens again with it");
+            new SceneChange(MainMenu.MenuScene) { Image = true, Icon = true }.Start();
+            yield break;
+        }
+
+        ShowAccount();
+        FacebookLoginBtn!.interactable = string.IsNullOrEmpty(account.facebook_id);
+    }
 
     /// <summary>Fades the panel in and lets it take input once it is shown; nothing when already open.</summary>
     public void OpenPanel()
@@ -126,7 +203,7 @@ public sealed partial class SettingPanel : Component
         var userID = Prefs.GetString(PlayerAccount.StoredKey_UserID);
         if (userID.Length > 0)
         {
-            UserIDLabel!.text = "ID : " + userID;
+            UserIDLabel!.text = UserIDPrefix + AccountCode.Of(userID);
         }
     }
 }

@@ -58,6 +58,8 @@ public static class SettingsLayout
         settingPanel.musicVolumeSlider = music;
         settingPanel.sfxVolumeSlider = sfx;
         settingPanel.notificationToggle = notification;
+        settingPanel.socialLogin = settings.Devices.SocialLogin;
+        link.onClick += settingPanel.LoginFacebook;
         return settingPanel;
     }
 

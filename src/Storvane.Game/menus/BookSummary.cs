@@ -22,8 +22,13 @@ public sealed class BookSummary : Component
     [Wired]
     public Button? nextButton;
 
+    /// <summary>The button's caption: "Start chapter 01", "Continue chapter 03".</summary>
     [Wired]
     public TextLabel? nextLabel;
+
+    /// <summary>The next chapter's title, above the button.</summary>
+    [Wired]
+    public TextLabel? nextTitleLabel;
 
     /// <summary>The chapter the button asks about, or none.</summary>
     public PlayerAccount.ChapterStatus? next;
@@ -44,11 +49,11 @@ public sealed class BookSummary : Component
         titleLabel!.text = book.book_name;
         progressLabel!.text = string.Create(CultureInfo.InvariantCulture, $"{completed} of {book.total_chapter} chapters read · {book.released_chapter} out now");
         nextButton!.sceneObject.SetActive(next != null);
+        nextTitleLabel!.text = next == null ? "Every chapter out now is read" : names.getName(next.book_id, next.chapter_id);
         if (next != null)
         {
-            var verb = next.progressStatus == PlayerAccount.ChapterStatus.Progress.Playing ? "Continue" : "Read";
-            var name = names.getName(next.book_id, next.chapter_id);
-            nextLabel!.text = $"{verb} {ChapterButton.NumberText(next.chapter_id)}" + (name.Length > 0 ? $" · {name}" : string.Empty);
+            var verb = next.progressStatus == PlayerAccount.ChapterStatus.Progress.Playing ? "Continue" : "Start";
+            nextLabel!.text = $"{verb} chapter {ChapterButton.NumberText(next.chapter_id)}";
         }
     }
 

@@ -39,6 +39,8 @@ public abstract class Carousel<T> : Component, IBeginDragHandler, IDragHandler, 
 
     public int startingIndex;
 
+    private T?[] order = [];
+
     public event Action<int>? SelectionStart;
 
     public event Action<int>? SelectionDone;
@@ -52,7 +54,8 @@ public abstract class Carousel<T> : Component, IBeginDragHandler, IDragHandler, 
     public void OnBeginDrag(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
-        dragStartingPosition = CanvasPoint(eventData.position);
+        // From where the pointer went down, so the whole drag counts, the part before the drag threshold too.
+        dragStartingPosition = CanvasPoint(eventData.pressPosition);
         startingIndex = selectedIndex;
         SelectionStart?.Invoke(selectedIndex);
     }
@@ -69,20 +72,13 @@ public abstract class Carousel<T> : Component, IBeginDragHandler, IDragHandler, 
         Settled(Wrapped(selectedIndex));
     }
 
-    /// <summary>Moves the pointer to <paramref name="p"/> and places every element for it.</summary>
+    /// <summary>Moves the pointer to <paramref name="p"/>, places every element for it and draws the nearest to the middle in front.</summary>
     public void updatePointer(float p)
     {
-        var before = MathF.Floor(indexPointer + offset);
         indexPointer = p;
         selectedIndex = (int)MathF.Round(p, MidpointRounding.AwayFromZero);
-        if (MathF.Floor(p + offset) != before)
-        {
-            moveObjects(indexPointer + offset);
-            OrderByNearness();
-            return;
-        }
-
         moveObjects(indexPointer + offset);
+        OrderByNearness();
     }
 
     /// <summary>Gives each element the curve's value at its place relative to <paramref name="q"/>.</summary>
@@ -117,21 +113,46 @@ public abstract class Carousel<T> : Component, IBeginDragHandler, IDragHandler, 
 
     protected void RaiseSelectionDone(int index) => SelectionDone?.Invoke(index);
 
-    protected override void Start()
-    {
-        updatePointer(indexPointer);
-        OrderByNearness();
-    }
+    protected override void Start() => updatePointer(indexPointer);
 
     protected override void Update() => updatePointer((indexPointer * lerpFactor) + (lerpToPosition * (1f - lerpFactor)));
 
-    /// <summary>Draws the elements farthest from the middle first, so the middle one is in front of its neighbours.</summary>
+    /// <summary>Draws the elements farthest from the middle first, so the middle one is in front of its neighbours; nothing moves while that holds.</summary>
     private void OrderByNearness()
     {
-        var order = menuObjects.Where(o => o is { Alive: true }).OrderByDescending(o => MathF.Abs(o!.position)).ToList();
-        foreach (var item in order)
+        if (order.Length != menuObjects.Length)
         {
-            item!.sceneObject.SetAsLastSibling();
+            order = new T?[menuObjects.Length];
+        }
+
+        // Farthest first: an insertion sort of the few elements, into a buffer kept between frames.
+        var count = 0;
+        foreach (var item in menuObjects)
+        {
+            if (item is not { Alive: true })
+            {
+                continue;
+            }
+
+            var i = count++;
+            while (i > 0 && MathF.Abs(order[i - 1]!.position) < MathF.Abs(item.position))
+            {
+                order[i] = order[i - 1];
+                i--;
+            }
+
+            order[i] = item;
+        }
+
+        var inOrder = true;
+        for (var i = 1; i < count && inOrder; i++)
+        {
+            inOrder = order[i - 1]!.sceneObject.siblingIndex < order[i]!.sceneObject.siblingIndex;
+        }
+
+        for (var i = 0; i < count && !inOrder; i++)
+        {
+            order[i]!.sceneObject.SetAsLastSibling();
         }
     }
 

@@ -92,6 +92,22 @@ public sealed class MainMenu : Component
             if (login.loginSuccess)
             {
                 Log.Info("Logined");
+
+                // The login wrote the server's balance over the account's: the bars showing it hear so now.
+                Account.KeyCount = Account.KeyCount;
+                break;
+            }
+
+            yield return NetworkAlert.Show();
+        }
+
+        // Opened without the login scene (a developer's start), the menu has no configuration: the content's version is in it.
+        while (string.IsNullOrEmpty(GameConfig.Instance?.ServerTime))
+        {
+            var config = new Operation_GetGameConfigs(Account.user_id, Account.token);
+            yield return config;
+            if (config.apiSuccess)
+            {
                 break;
             }
 

@@ -15,12 +15,9 @@ public static class BookshelfLayout
 {
     public static BookshelfParts Build(Transform root, Transform templates)
     {
-        var heading = UiKit.Rect(root, "Bookshelf Heading").At(768f, 128f, 700f, 44f);
-        UiKit.Label(heading, "Text", "Bookshelf", UiType.Speaker, FontStyle.Bold);
-        var hint = UiKit.Rect(root, "Bookshelf Hint").At(1160f, 136f, 700f, 34f);
-        UiKit.Label(hint, "Text", "Choose a cover to read it", UiType.Small, color: UiPalette.PlumSoft, horizontal: HorizontalAlignment.Right);
-        var holder = UiKit.Rect(root, "Cover Row").At(740f, 180f, 1120f, 560f);
-        var covers = MenuRows.Build(holder, "Bookshelf List", 28f, new Padding(28f, 28f, 0f, 14f));
+        var holder = UiKit.Rect(root, "Cover Row").At(740f, 124f, 1120f, 636f);
+        var covers = MenuRows.Build(holder, "Bookshelf List", 28f, new Padding(28f, 28f, 62f, 14f));
+        MenuRows.Heading(covers, "Bookshelf", "Choose a cover to read it");
         covers.Viewport.sceneObject.SetActive(false);
         var template = MenuCards.Cover(templates, "Cover Template");
 

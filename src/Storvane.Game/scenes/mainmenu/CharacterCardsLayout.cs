@@ -35,8 +35,8 @@ public static class CharacterCardsLayout
 
     public static CharacterCardsParts Build(Transform root, int loveInterests)
     {
-        var container = UiKit.Rect(root, "Character Menus").At(0f, 120f, 720f, 880f);
-        var panel = UiKit.Panel(container, "Panel").At(60f, 0f, 640f, 870f);
+        var container = UiKit.Rect(root, "Character Menus").At(0f, 136f, 720f, 880f);
+        var panel = UiKit.Panel(container, "Panel").At(60f, 0f, 640f, 860f);
         var heading = UiKit.Rect(panel, "Heading").At(40f, 28f, 560f, 44f);
         UiKit.Label(heading, "Text", "Characters", UiType.Speaker, FontStyle.Bold);
         var hint = UiKit.Rect(panel, "Hint").At(40f, 74f, 560f, 34f);

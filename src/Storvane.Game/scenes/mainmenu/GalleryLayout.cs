@@ -50,13 +50,13 @@ public static class GalleryLayout
         var all = UiKit.Button(area, "All Galleries Button", "All galleries", ButtonStyle.Secondary);
         all.rectTransform.At(1490f, 0f, 340f, 76f);
 
-        var coverRect = UiKit.Rect(area, "Gallery Cover").At(90f, 110f, 400f, 571f);
+        var coverRect = UiKit.Rect(area, "Gallery Cover").At(90f, 110f, 460f, 657f);
         var cover = coverRect.sceneObject.AddComponent<GalleryCover>();
         var coverTemplates = new SceneObject?[Categories.Length];
         for (var i = 0; i < Categories.Length; i++)
         {
             var picture = UiKit.Stretched<Image>(templates, Categories[i].Caption + " Cover");
-            picture.rectTransform.At(0f, 0f, 400f, 571f);
+            picture.rectTransform.At(0f, 0f, 460f, 657f);
             picture.sprite = UiShapes.CardArt(i, 200, 286, 18);
             picture.raycastTarget = false;
             coverTemplates[i] = picture.sceneObject;
@@ -65,10 +65,10 @@ public static class GalleryLayout
 
         cover.CoverTemplates = coverTemplates;
 
-        var select = UiKit.Rect(area, "CG Select").At(520f, 110f, 1340f, 420f);
-        var thumbnails = MenuRows.Build(select, "CG Chapter List", 40f, new Padding(20f, 20f, 0f, 14f));
+        var select = UiKit.Rect(area, "CG Select").At(580f, 110f, 1300f, 460f);
+        var thumbnails = MenuRows.Build(select, "CG Chapter List", 40f, new Padding(20f, 20f, 0f, 24f));
         var template = MenuCards.Thumbnail(templates, "Thumbnail Template");
-        var note = UiKit.Rect(area, "Note").At(540f, 560f, 1300f, 80f);
+        var note = UiKit.Rect(area, "Note").At(600f, 600f, 1240f, 80f);
         UiKit.Label(note, "Text", "Scenes unlock as you read. Tap one you have unlocked to see it again.", UiType.Small, color: UiPalette.PlumSoft);
 
         var (choice, buttons) = Choice(area, slots);

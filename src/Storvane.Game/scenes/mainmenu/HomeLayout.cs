@@ -36,12 +36,9 @@ public static class HomeLayout
     {
         var (preview, previewImage, banner, bannerTemplate, summary) = Preview(root);
 
-        var heading = UiKit.Rect(root, "Chapters Heading").At(Left + 8f, 566f, 600f, 44f);
-        UiKit.Label(heading, "Text", "Chapters", UiType.Speaker, FontStyle.Bold);
-        var hint = UiKit.Rect(root, "Chapters Hint").At(Left + Width - 608f, 574f, 600f, 34f);
-        UiKit.Label(hint, "Text", "Drag the row or turn the wheel", UiType.Small, color: UiPalette.PlumSoft, horizontal: HorizontalAlignment.Right);
-        var holder = UiKit.Rect(root, "Chapter Row").At(Left, 612f, Width, 340f);
-        var chapters = MenuRows.Build(holder, "Chapter List", 24f, new Padding(12f, 12f, 0f, 14f));
+        var holder = UiKit.Rect(root, "Chapter Row").At(Left, 560f, Width, 392f);
+        var chapters = MenuRows.Build(holder, "Chapter List", 24f, new Padding(12f, 12f, 52f, 14f));
+        MenuRows.Heading(chapters, "Chapters", "Drag the row or turn the wheel");
 
         var panel = UiKit.Rect(root, "Button Panel");
         panel.Place(new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(1920f, 118f));
@@ -90,15 +87,19 @@ public static class HomeLayout
         UiKit.Label(caption, "Text", "NOW READING", UiType.Small - 4f, FontStyle.Bold, UiPalette.LavenderDeep);
         var titleArea = UiKit.Rect(info, "Title").At(44f, 78f, 510f, 120f);
         var title = UiKit.Label(titleArea, "Text", string.Empty, 52f, FontStyle.Bold, UiPalette.Plum);
-        var progressArea = UiKit.Rect(info, "Progress").At(44f, 206f, 510f, 40f);
+        var progressArea = UiKit.Rect(info, "Progress").At(44f, 196f, 510f, 34f);
         var progress = UiKit.Label(progressArea, "Text", string.Empty, UiType.Small, color: UiPalette.PlumSoft);
-        var next = UiKit.Button(info, "Next Chapter Button", "Read", ButtonStyle.Primary);
-        next.rectTransform.At(44f, 290f, 502f, 84f);
+        var nextArea = UiKit.Rect(info, "Next").At(44f, 250f, 510f, 40f);
+        var nextTitle = UiKit.Label(nextArea, "Text", string.Empty, UiType.Ui, FontStyle.Italic, UiPalette.Plum);
+        nextTitle.wordWrapping = false;
+        var next = UiKit.Button(info, "Next Chapter Button", "Start", ButtonStyle.Primary);
+        next.rectTransform.At(44f, 304f, 502f, 80f);
         var summary = info.sceneObject.AddComponent<BookSummary>();
         summary.titleLabel = title;
         summary.progressLabel = progress;
         summary.nextButton = next;
         summary.nextLabel = next.sceneObject.Find("Body/Label")!.GetComponent<TextLabel>();
+        summary.nextTitleLabel = nextTitle;
         next.onClick += summary.OpenNext;
         next.sceneObject.SetActive(false);
         return (preview, backdrop, banner, template, summary);

@@ -32,8 +32,14 @@ public static class MenuCards
     public const float CardHeight = 300f;
     public const float CoverWidth = 280f;
     public const float CoverHeight = 500f;
-    public const float ThumbWidth = 540f;
-    public const float ThumbHeight = 360f;
+    public const float ThumbWidth = 600f;
+    public const float ThumbHeight = 396f;
+
+    /// <summary>The height of a cover's picture (its width at the pictures' 2:3).</summary>
+    private const float CoverPicture = 420f;
+
+    /// <summary>The height of a thumbnail's picture (its width at 16:9).</summary>
+    private const float ThumbPicture = 338f;
 
     private const float WindowWidth = 220f;
     private const float WindowHeight = 150f;
@@ -91,13 +97,13 @@ public static class MenuCards
     /// <summary>The bookshelf's cover: the content's picture, the chapter's number over it and its title below.</summary>
     public static ChapterButton Cover(Transform parent, string name)
     {
-        var (root, chapter, body) = Card(parent, name, new Vector2(CoverWidth, CoverHeight), UiKit.ButtonRadius);
-        var picture = UiKit.Rect(body, "Cover").At(0f, 0f, CoverWidth, 420f).sceneObject.AddComponent<Image>();
+        var (root, chapter, body) = Card(parent, name, new Vector2(CoverWidth, CoverHeight), UiKit.ButtonRadius, CoverPicture);
+        var picture = UiKit.Rect(body, "Cover").At(0f, 0f, CoverWidth, CoverPicture).sceneObject.AddComponent<Image>();
         picture.preserveAspect = true;
         picture.raycastTarget = false;
         chapter.image = picture;
         chapter.chapterNumberLabel = NumberPill(body, 22f, 22f);
-        var titleArea = UiKit.Rect(body, "Title").At(4f, 432f, CoverWidth - 8f, 64f);
+        var titleArea = UiKit.Rect(body, "Title").At(4f, CoverPicture + 12f, CoverWidth - 8f, 64f);
         chapter.chapterTitleLabel = UiKit.Label(titleArea, "Text", string.Empty, UiType.Small, FontStyle.Bold, UiPalette.Plum, HorizontalAlignment.Center);
         Feel(root, chapter.button!, picture, body, Color.White);
         return chapter;
@@ -106,8 +112,8 @@ public static class MenuCards
     /// <summary>The gallery's thumbnail: the scene's picture in a cream frame, a padlock caption while it is locked, and its title.</summary>
     public static ChapterButton Thumbnail(Transform parent, string name)
     {
-        var (root, chapter, body) = Card(parent, name, new Vector2(ThumbWidth, ThumbHeight), UiKit.ButtonRadius);
-        var frame = UiKit.Rect(body, "Picture Area").At(0f, 0f, ThumbWidth, 304f);
+        var (root, chapter, body) = Card(parent, name, new Vector2(ThumbWidth, ThumbHeight), UiKit.ButtonRadius, ThumbPicture);
+        var frame = UiKit.Rect(body, "Picture Area").At(0f, 0f, ThumbWidth, ThumbPicture);
         var picture = UiKit.Stretched<Image>(frame, "Picture");
         picture.raycastTarget = false;
         chapter.image = picture;
@@ -124,14 +130,14 @@ public static class MenuCards
         chapter.chapterProgressLabel = UiKit.CentredLine(captionArea, "Caption", string.Empty, UiType.Small, UiPalette.Cream);
         chapter.progressBadge = badge.sceneObject;
 
-        var titleArea = UiKit.Rect(body, "Title").At(8f, 316f, ThumbWidth - 16f, 40f);
+        var titleArea = UiKit.Rect(body, "Title").At(8f, ThumbPicture + 14f, ThumbWidth - 16f, 40f);
         chapter.chapterTitleLabel = UiKit.Label(titleArea, "Text", string.Empty, UiType.Small, FontStyle.Bold, UiPalette.Plum, HorizontalAlignment.Center);
         Feel(root, chapter.button!, picture, body, Color.White);
         return chapter;
     }
 
     /// <summary>The card's root (pivot at its left edge), its chapter button and the body that sinks when pressed.</summary>
-    private static (RectTransform root, ChapterButton chapter, RectTransform body) Card(Transform parent, string name, Vector2 size, int radius)
+    private static (RectTransform root, ChapterButton chapter, RectTransform body) Card(Transform parent, string name, Vector2 size, int radius, float shadowHeight = 0f)
     {
         var root = UiKit.Rect(parent, name);
         root.pivot = new Vector2(0f, 0.5f);
@@ -141,7 +147,14 @@ public static class MenuCards
         button.colors = ColorTints.None;
         root.sceneObject.AddComponent<Image>().color = Color.Clear;
         UiKit.FocusRing(button, radius, reach: 6);
-        UiKit.Shadow(root, radius, 8, new Vector2(0f, -6f));
+        var shade = root;
+        if (shadowHeight > 0f)
+        {
+            // Only the picture casts a shadow; the title under it stands on the background.
+            shade = UiKit.Rect(root, "Shade").At(0f, 0f, size.X, shadowHeight);
+        }
+
+        UiKit.Shadow(shade, radius, 8, new Vector2(0f, -6f));
         var body = UiKit.Rect(root, "Body");
         body.Stretch();
         var chapter = root.sceneObject.AddComponent<ChapterButton>();

@@ -1,7 +1,9 @@
 using System.Numerics;
 using Storvane.Engine;
+using Storvane.Engine.Text;
 using Storvane.Engine.UI;
 using Storvane.Game.menus;
+using Storvane.Game.scenes.kit;
 
 namespace Storvane.Game.scenes.mainmenu;
 
@@ -30,5 +32,16 @@ public static class MenuRows
         scroll.viewport = viewport;
         var list = content.sceneObject.AddComponent<ChapterList>();
         return new MenuRow(viewport, list, scroll);
+    }
+
+    /// <summary>A heading at the top left of the row's viewport and a hint at its right, which come and go with the row.</summary>
+    public static void Heading(MenuRow row, string heading, string hint)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        var width = row.Viewport.sceneObject.parent!.transform is RectTransform holder ? holder.sizeDelta.X : 0f;
+        var title = UiKit.Rect(row.Viewport, "Heading").At(8f, 0f, 600f, 44f);
+        UiKit.Label(title, "Text", heading, UiType.Speaker, FontStyle.Bold);
+        var note = UiKit.Rect(row.Viewport, "Hint").At(width - 608f, 8f, 600f, 34f);
+        UiKit.Label(note, "Text", hint, UiType.Small, color: UiPalette.PlumSoft, horizontal: HorizontalAlignment.Right);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Storvane.ContentBuilder;
 using Storvane.ContentBuilder.Lint;
 using Storvane.Engine.Prefs;
@@ -91,27 +90,10 @@ public sealed class MenuWorld : IAsyncDisposable
     }
 
     /// <summary>Steps frames until <paramref name="done"/> holds; fails after <see cref="Deadline"/> of real time.</summary>
-    public void StepUntil(Func<bool> done, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (clock.Elapsed > Deadline)
-            {
-                throw new TimeoutException($"Still waiting after {Deadline.TotalSeconds} s for {what}");
-            }
-
-            Ui.Step();
-            Thread.Sleep(1);
-        }
-    }
+    public void StepUntil(Func<bool> done, string what) => Ui.StepUntil(done, what, Deadline);
 
     /// <summary>Steps frames until the operation is done, and returns it.</summary>
-    public T Await<T>(T operation) where T : IKeepWaiting
-    {
-        StepUntil(() => !operation.keepWaiting, typeof(T).Name);
-        return operation;
-    }
+    public T Await<T>(T operation) where T : IKeepWaiting => Ui.Await(operation, Deadline);
 
     /// <summary>A new account, logged in and stored as the login scene stores it.</summary>
     public void NewPlayer()

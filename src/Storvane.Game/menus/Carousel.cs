@@ -72,6 +72,16 @@ public abstract class Carousel<T> : Component, IBeginDragHandler, IDragHandler, 
         Settled(Wrapped(selectedIndex));
     }
 
+    /// <summary>
+    /// Moves on by one element as a drag of one element's length would (+1 brings the element on the left to
+    /// the middle, -1 the one on the right) and tells which element is chosen, as the end of a drag does.
+    /// </summary>
+    public void StepBy(int direction)
+    {
+        lerpToPosition = MathF.Round(lerpToPosition, MidpointRounding.AwayFromZero) + direction;
+        Settled(Wrapped((int)lerpToPosition));
+    }
+
     /// <summary>Moves the pointer to <paramref name="p"/>, places every element for it and draws the nearest to the middle in front.</summary>
     public void updatePointer(float p)
     {

@@ -80,6 +80,25 @@ public sealed class CarouselTests : IDisposable
         Assert.Equal([1], chosen);
     }
 
+    [Fact]
+    public void A_step_moves_by_one_card_either_way_and_tells_the_card_it_settles_on()
+    {
+        var (carousel, cards) = Carousel();
+        var chosen = new List<int>();
+        carousel.SelectionDone += chosen.Add;
+        ui.Step();
+
+        carousel.StepBy(-1);
+        ui.Run(0.5f);
+        Assert.Equal(0f, cards[3].Position, 3);
+        carousel.StepBy(1);
+        carousel.StepBy(1);
+        ui.Run(0.5f);
+
+        Assert.Equal([3, 0, 1], chosen);
+        Assert.Equal(0f, cards[1].Position, 3);
+    }
+
     private static CharacterMenuObject Card(Transform parent, string name, Vector2 at)
     {
         var card = UiKit.Rect(parent, name);

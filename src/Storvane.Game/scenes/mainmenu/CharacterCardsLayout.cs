@@ -67,6 +67,15 @@ public static class CharacterCardsLayout
         carousel.menuObjects = objects;
         carousel.posDist = 260f;
 
+        var previous = UiKit.Button(panel, "Previous Card Button", "‹", ButtonStyle.Secondary);
+        previous.rectTransform.At(40f, 628f, 72f, 72f);
+        previous.accessibleName = "Previous character";
+        previous.onClick += () => carousel.StepBy(1);
+        var next = UiKit.Button(panel, "Next Card Button", "›", ButtonStyle.Secondary);
+        next.rectTransform.At(528f, 628f, 72f, 72f);
+        next.accessibleName = "Next character";
+        next.onClick += () => carousel.StepBy(-1);
+
         var nameArea = UiKit.Rect(panel, "Name").At(40f, 624f, 560f, 48f);
         var name = UiKit.Label(nameArea, "Text", Characters[0].Name, UiType.Speaker, FontStyle.Bold, horizontal: HorizontalAlignment.Center);
         var lineArea = UiKit.Rect(panel, "Line").At(40f, 672f, 560f, 34f);

@@ -2,6 +2,7 @@ using Storvane.Engine;
 using Storvane.Engine.MonoGame;
 using Storvane.Engine.Prefs;
 using Storvane.Game.scenes.boot;
+using Storvane.Game.startup;
 using Storvane.GameServer.Configuration;
 
 namespace Storvane.Desktop;
@@ -51,8 +52,16 @@ public static class Program
             using var platform = new MonoGamePlatform(new PlatformOptions { FontPath = options.FontPath });
             using var engine = new GameEngine(new PrefsStore(options.DataDir), platform);
             GameBoot.Run(engine, servers.Settings, DesktopScenes.Table(servers.Settings));
-            engine.Scenes.LoadScene(options.Scene);
-            Log.Info($"Scene '{options.Scene}' loaded");
+            if (options.Chapter is var (book, chapter))
+            {
+                Log.Info($"Opening chapter {book}:{chapter}");
+                ChapterLaunch.Start(book, chapter);
+            }
+            else
+            {
+                engine.Scenes.LoadScene(options.Scene);
+                Log.Info($"Scene '{options.Scene}' loaded");
+            }
             using var window = new WindowHost(engine, platform, new WindowOptions
             {
                 Width = options.Width,

@@ -15,10 +15,30 @@ public static class AffinityTables
 
     public const string UnlockableKeyDictionaryType = nameof(UnlockableKeyDictionary);
 
+    /// <summary>The bundle that holds the tables in use, and the tables' asset names in it.</summary>
+    public const string BundleName = "affinity";
+
+    public const string AffinityAsset = "AffinityDictionary_Book1";
+
+    public const string UnlockablesAsset = "Unlockables_Book1";
+
     public static void Register()
     {
         AssetLoaders.Register(AffinityDictionaryType, c => ReadAffinity(c.bytes, $"{c.bundleName}/{c.entry.path}"));
         AssetLoaders.Register(UnlockableKeyDictionaryType, c => ReadUnlockables(c.bytes, $"{c.bundleName}/{c.entry.path}"));
+    }
+
+    /// <summary>Puts the tables of the "affinity" bundle in <see cref="Affinity"/>'s place, replacing those it held.</summary>
+    public static void Use(AssetBundle bundle)
+    {
+        ArgumentNullException.ThrowIfNull(bundle);
+        if (Affinity.Instance is not { } affinity)
+        {
+            return;
+        }
+
+        affinity.dictionaries = [bundle.LoadAsset<AffinityDictionary>(AffinityAsset)];
+        affinity.unlockablesDictionaries = [bundle.LoadAsset<UnlockableKeyDictionary>(UnlockablesAsset)];
     }
 
     /// <exception cref="AssetLoadException">The text is not such a table, or an entry counts for another character.</exception>

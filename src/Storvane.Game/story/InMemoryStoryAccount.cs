@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Storvane.Engine;
 using Storvane.Engine.Tasks;
 using Storvane.Game.core;
@@ -11,7 +13,7 @@ namespace Storvane.Game.story;
 /// trip would, so its keys are visible from the next frame on. Paywalls charge the prices given with
 /// <see cref="ChargePaywallsOf"/> once per row, or pass free while the balance is unlimited.
 /// </summary>
-public sealed class InMemoryStoryAccount : IStoryAccount, IPlayerKeyCount
+public sealed partial class InMemoryStoryAccount : IStoryAccount, IPlayerKeyCount
 {
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
     private readonly List<PlayerAccount.ChapterStatus> records = [];
@@ -54,6 +56,18 @@ public sealed class InMemoryStoryAccount : IStoryAccount, IPlayerKeyCount
 
     /// <summary>Plays the chapter <paramref name="book_id"/>, <paramref name="chapter_id"/>: the story's saves go with its record.</summary>
     public PlayerAccount.ChapterStatus Play(int book_id, int chapter_id) => CurrentChapter = GetSaveData(book_id, chapter_id);
+
+    /// <summary>
+    /// Plays <paramref name="script"/> as its chapter: the one its id names ("bk1_ch3" is book 1, chapter 3; any
+    /// other id plays book 0, chapter 0), with its paywalls charged.
+    /// </summary>
+    public void PlayScript(DialogueScript script)
+    {
+        ArgumentNullException.ThrowIfNull(script);
+        var match = ChapterId().Match(script.id ?? string.Empty);
+        Play(match.Success ? int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture) : 0, match.Success ? int.Parse(match.Groups[2].Value, CultureInfo.InvariantCulture) : 0);
+        ChargePaywallsOf(script);
+    }
 
     /// <summary>Adds the key or overwrites its value at once.</summary>
     public void Set(string keyTitle, string value) => values[keyTitle] = value;
@@ -165,6 +179,9 @@ public sealed class InMemoryStoryAccount : IStoryAccount, IPlayerKeyCount
             }
         }
     }
+
+    [GeneratedRegex(@"^bk(\d{1,9})_ch(\d{1,9})$", RegexOptions.CultureInvariant)]
+    private static partial Regex ChapterId();
 
     /// <summary>An answer known at once.</summary>
     private sealed class Answered<TResponse, TResult> : RecordOperation<TResponse, TResult> where TResponse : ResultResponse<TResult>, new()

@@ -93,6 +93,9 @@ public sealed class Story : Component, IPendingWork
     /// <summary>The game's page in the app store, opened by "Rate Now".</summary>
     public string rateUrl = GameSettings.DefaultRateUrl;
 
+    /// <summary>Whether the controller plays the chapter the menu chose; the authors' tools play scripts of their own.</summary>
+    public bool playsChapter = true;
+
     private DialogueScript? script;
     private bool fastForwarding;
     private bool completing;
@@ -194,7 +197,10 @@ public sealed class Story : Component, IPendingWork
         }
 
         ChapterEndSeams.StoryMenuButton = () => Instance?.MenuButton;
-        StartTask(Initialise());
+        if (playsChapter)
+        {
+            StartTask(Initialise());
+        }
     }
 
     protected override void OnApplicationPause(bool paused)

@@ -11,11 +11,11 @@ namespace Storvane.Game.scenes.story;
 /// <summary>
 /// The choice box's objects: a group over the whole box (transparent, not interactive and letting taps
 /// through at start), a dimmer shown behind picture answers, and two layouts of rose answer buttons in a
-/// row above the speech box: two answers, or three.
+/// row over the lower half of the stage, where the speech box would be: two answers, or three.
 /// </summary>
 public static class ChoiceLayout
 {
-    private const float RowY = 60f;
+    private const float RowY = -150f;
 
     /// <summary>Builds the choice box under <paramref name="root"/>, its answers bound to their buttons.</summary>
     internal static ChoiceDialogueBox Build(Transform root)

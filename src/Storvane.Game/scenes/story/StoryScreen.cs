@@ -1,5 +1,4 @@
 using Storvane.Engine.UI;
-using Storvane.Game.core;
 using Storvane.Game.presentation;
 using Storvane.Game.scenes.kit;
 using Storvane.Game.story;
@@ -36,10 +35,10 @@ public sealed class StoryScreen
 
     public required ModalPopup RateusPopup { get; init; }
 
-    public static StoryScreen Build(GameSettings? settings = null)
+    public static StoryScreen Build(StoryScreenOptions? options = null)
     {
-        settings ??= new GameSettings();
-        var stage = StoryStageScreen.Build();
+        options ??= new StoryScreenOptions();
+        var stage = StoryStageScreen.Build(options.Stage);
         var canvas = UiKit.Canvas("Story Menu", MenuCanvasOrder);
         var menu = UiKit.Button(canvas.transform, "Menu Button", "‹  Menu", ButtonStyle.Secondary);
         menu.rectTransform.At(40f, 36f, 240f, 72f);
@@ -59,7 +58,8 @@ public sealed class StoryScreen
         story.PayPopup = StoryPopupLayouts.Pay(templates);
         story.NotEnoughHeartPopup = StoryPopupLayouts.NotEnoughHearts(templates);
         story.RateusPopup = StoryPopupLayouts.Rate(templates);
-        story.rateUrl = settings.RateUrl;
+        story.rateUrl = options.Settings.RateUrl;
+        story.playsChapter = options.PlaysChapter;
 
         menu.onClick += story.GoMenu;
         toggle.onValueChanged += story.ShowDialogueCanvas;

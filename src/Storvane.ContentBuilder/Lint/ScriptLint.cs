@@ -17,12 +17,14 @@ public static class ScriptLint
     /// <param name="utf8Json">The script's text.</param>
     /// <param name="file">The script's name in messages.</param>
     /// <param name="assets">Where the script's asset names are looked up.</param>
-    public static IReadOnlyList<LintProblem> Check(ReadOnlySpan<byte> utf8Json, string file, IAssetResolver assets)
+    /// <param name="read">Gets the script as it was read, when it could be.</param>
+    public static IReadOnlyList<LintProblem> Check(ReadOnlySpan<byte> utf8Json, string file, IAssetResolver assets, ICollection<DialogueScript>? read = null)
     {
         var check = ScriptReader.Check(utf8Json, file, assets);
         var problems = check.Problems.Select(p => new LintProblem(file, p.ToString())).ToList();
         if (check.Script != null)
         {
+            read?.Add(check.Script);
             problems.AddRange(Flow(check.Script, file, check.Problems));
             problems.AddRange(PresentationLint.Check(check.Script, file));
         }

@@ -44,6 +44,10 @@ public sealed class AssetFolder : IAssetResolver
     public object? Find(string name, Type type) =>
         Locate(name, type) is var (folder, path, assetType) ? Load(folder, path, assetType, name) : null;
 
+    /// <summary>Every asset of the folders that is a <typeparamref name="T"/>, in name order (a name found twice gives its first).</summary>
+    public IReadOnlyList<T> FindAll<T>() where T : class =>
+        [.. folders.SelectMany(f => f.Files.Keys).Distinct().Order(StringComparer.Ordinal).Select(Find<T>).OfType<T>()];
+
     /// <summary>Whether there is such an asset, without building it; throws as <see cref="Find"/> does for a file that cannot be typed.</summary>
     public bool Contains(string name, Type type) => Locate(name, type) != null;
 

@@ -44,9 +44,27 @@ public sealed class AssetFolder : IAssetResolver
     public object? Find(string name, Type type) =>
         Locate(name, type) is var (folder, path, assetType) ? Load(folder, path, assetType, name) : null;
 
-    /// <summary>Every asset of the folders that is a <typeparamref name="T"/>, in name order (a name found twice gives its first).</summary>
-    public IReadOnlyList<T> FindAll<T>() where T : class =>
-        [.. folders.SelectMany(f => f.Files.Keys).Distinct().Order(StringComparer.Ordinal).Select(Find<T>).OfType<T>()];
+    /// <summary>
+    /// Every asset of the folders that is a <typeparamref name="T"/>, in name order (a name found twice gives its
+    /// first); files that are not assets are passed over.
+    /// </summary>
+    public IReadOnlyList<T> FindAll<T>() where T : class
+    {
+        var found = new SortedDictionary<string, T>(StringComparer.Ordinal);
+        foreach (var (folder, files) in folders)
+        {
+            foreach (var (name, paths) in files)
+            {
+                var path = paths.Find(p => TypeOf(p).Type is { } type && typeof(T).IsAssignableFrom(type.assetType));
+                if (path != null && !found.ContainsKey(name))
+                {
+                    found[name] = (T)Load(folder, path, TypeOf(path).Type!, name);
+                }
+            }
+        }
+
+        return [.. found.Values];
+    }
 
     /// <summary>Whether there is such an asset, without building it; throws as <see cref="Find"/> does for a file that cannot be typed.</summary>
     public bool Contains(string name, Type type) => Locate(name, type) != null;

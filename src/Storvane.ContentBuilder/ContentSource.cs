@@ -1,10 +1,19 @@
 using System.Text.Json;
 using Storvane.Engine.Content;
+using Storvane.Game.startup;
+using Storvane.Game.story.writer;
 
 namespace Storvane.ContentBuilder;
 
 /// <summary>One asset file of a source bundle, typed.</summary>
-public sealed record SourceAsset(string name, string type, string fileName, byte[] bytes, float[]? pivot, float? pixelsPerUnit);
+public sealed record SourceAsset(string name, string type, string fileName, byte[] bytes, float[]? pivot, float? pixelsPerUnit)
+{
+    /// <summary>For a script written as a story file: its compilation (<see cref="bytes"/> are the JSON it gave, none when it failed).</summary>
+    public StoryCompilation? story { get; init; }
+
+    /// <summary>The file of the source folder the asset comes from: a story file compiles into "NAME.json".</summary>
+    public string sourceFile => story == null ? fileName : Path.ChangeExtension(fileName, StoryCompiler.Extension);
+}
 
 /// <summary>One source folder holding a "bundle.json": its name, dependencies (transitive, in a fixed order) and assets.</summary>
 public sealed record SourceBundle(string name, IReadOnlyList<string> directDependencies, IReadOnlyList<SourceAsset> assets)
@@ -15,7 +24,9 @@ public sealed record SourceBundle(string name, IReadOnlyList<string> directDepen
 /// <summary>
 /// Reads a content source: every folder that holds a "bundle.json" (<c>{"dependencies": [...], "sprites":
 /// {"name": {"pivot": [x, y], "pixelsPerUnit": n}}}</c>) is a bundle named by its path below the source
-/// with "/"; the folder's other files are its assets, named by file name without extension.
+/// with "/"; the folder's other files are its assets, named by file name without extension. Story files
+/// are compiled into the scripts the bundle holds, with the character table beside them or above them (up
+/// to the source folder); the table itself is no asset.
 /// </summary>
 public static class ContentSource
 {
@@ -101,18 +112,19 @@ public static class ContentSource
         foreach (var file in Directory.EnumerateFiles(folder).Order(StringComparer.Ordinal))
         {
             var fileName = Path.GetFileName(file);
-            if (fileName == BundleDescription.FileName || fileName.StartsWith('.'))
+            if (fileName == BundleDescription.FileName || fileName == CharacterTable.FileName || fileName.StartsWith('.'))
             {
                 continue;
             }
 
-            assets.Add(ReadAsset(name, file, sprites));
+            var asset = ReadAsset(name, file, sprites);
+            assets.Add(StoryCompiler.IsStoryFile(fileName) ? Compiled(root, folder, name, asset) : asset);
         }
 
         var twice = assets.GroupBy(a => (a.name, a.type)).FirstOrDefault(g => g.Count() > 1);
         if (twice != null)
         {
-            throw new ContentBuildException($"{name}: the files {string.Join(" and ", twice.Select(a => a.fileName))} are both the {twice.Key.type} '{twice.Key.name}'");
+            throw new ContentBuildException($"{name}: the files {string.Join(" and ", twice.Select(a => a.sourceFile))} are both the {twice.Key.type} '{twice.Key.name}'");
         }
 
         var unknownSprite = sprites.Keys.FirstOrDefault(s => !assets.Any(a => a.name == s && a.type == "Sprite"));
@@ -122,6 +134,23 @@ public static class ContentSource
         }
 
         return new SourceBundle(name, dependencies, assets);
+    }
+
+    /// <summary>A story file as the script JSON it compiles to, stored under the story's name with ".json".</summary>
+    private static SourceAsset Compiled(string root, string folder, string bundle, SourceAsset story)
+    {
+        CharacterTable table;
+        try
+        {
+            table = CharacterTable.Near(folder, root);
+        }
+        catch (Game.core.AssetLoadException e)
+        {
+            throw new ContentBuildException(e.Message);
+        }
+
+        var compiled = StoryCompiler.Compile(story.bytes, $"{bundle}/{story.fileName}", table);
+        return story with { type = ContentAssetTypes.DialogueScript, fileName = story.name + ".json", bytes = compiled.Json ?? [], story = compiled };
     }
 
     private static SourceAsset ReadAsset(string bundle, string file, Dictionary<string, (float[]? pivot, float? pixelsPerUnit)> sprites)

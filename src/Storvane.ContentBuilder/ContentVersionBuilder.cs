@@ -41,6 +41,12 @@ public static class ContentVersionBuilder
 
         ContentAssetTypes.Register();
         var bundles = ContentSource.Read(source);
+        var broken = bundles.SelectMany(b => b.assets).SelectMany(a => a.story?.Problems ?? []).Select(p => p.ToString()).ToList();
+        if (broken.Count > 0)
+        {
+            throw new ContentBuildException($"{source} has story files that do not compile ({broken.Count} problems); nothing was built", broken);
+        }
+
         if (bundles.FirstOrDefault(b => b.name == version || b.name == PaywallPrices.FileName) is { } reserved)
         {
             throw new ContentBuildException($"{reserved.name}: this name is taken by the version's manifest or paywall list");

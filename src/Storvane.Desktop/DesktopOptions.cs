@@ -1,4 +1,5 @@
 using System.Globalization;
+using Storvane.Game.comforts;
 
 namespace Storvane.Desktop;
 
@@ -7,8 +8,8 @@ public sealed record DesktopOptions
 {
     public const string Usage = """
         usage: Storvane [--scene NAME | --chapter BOOK:CHAPTER] [--data-dir DIR] [--server URL] [--content URL] [--size WxH]
-                        [--font FILE] [--screenshot FILE --after SECONDS] [--input FILE] [--quit-wait SECONDS]
-               Storvane --preview SCRIPT.json [--assets DIR] [--dev] [--auto-tap SECONDS] [--skip-to ROWID]
+                        [--font FILE] [--screenshot FILE --after SECONDS] [--input FILE] [--quit-wait SECONDS] [READER SETTINGS]
+               Storvane --preview SCRIPT.json|SCRIPT.story [--assets DIR] [--dev] [--auto-tap SECONDS] [--skip-to ROWID]
                         [--size WxH] [--font FILE] [--data-dir DIR] [--screenshot FILE --after SECONDS] [--input FILE]
           --scene NAME         the scene to open (default: Login)
           --chapter B:C        open chapter C of book B straight away: log in with the stored account (a new one when
@@ -17,7 +18,7 @@ public sealed record DesktopOptions
                                and built content live (default: $XDG_DATA_HOME/storvane)
           --server URL         use the game server at URL instead of starting the embedded one
           --content URL        use the content server at URL (default: the embedded server's, or URL/content/ of --server)
-          --size WxH           the window's size at start (default 1280x720)
+          --size WxH           the window's size at start (default: as it was left, at first 1280x720)
           --font FILE          a TrueType font to use instead of DejaVu Sans
           --screenshot FILE    write a PNG of the window after --after seconds, then exit
           --after SECONDS      when to take the screenshot (default 1)
@@ -33,6 +34,10 @@ public sealed record DesktopOptions
           --dev                with --preview: also show the ID of the row being played
           --auto-tap SECONDS   with --preview: tap every SECONDS, so that a timed screenshot reaches a known row
           --skip-to ROWID      with --preview: start at that row, fast-forwarding the rows before it as a resume does
+        reader settings, for this run only (the player's own choices are kept in DATA_DIR/desktop.json):
+          --text-speed SPEED   normal, slow, fast or instant      --text-size PERCENT  100, 125 or 150
+          --auto-speed SPEED   normal, slow or fast               --reader-font FONT   default or opendyslexic
+          --high-contrast  --skip-unread  --self-voicing  --reduce-motion
         """;
 
     public string Scene { get; init; } = "Login";
@@ -45,6 +50,12 @@ public sealed record DesktopOptions
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;
+
+    /// <summary>Whether <c>--size</c> was given; it then wins over the size the window was left at.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>Reader settings given as flags (key, value), used for this run without being stored.</summary>
+    public IReadOnlyList<(string Key, string Value)> ReaderValues { get; init; } = [];
 
     public string? FontPath { get; init; }
 
@@ -105,6 +116,10 @@ public sealed record DesktopOptions
                 "--dev" => options with { Dev = true },
                 "--auto-tap" => options with { AutoTapSeconds = Seconds(arg, Value(), above: 0) },
                 "--skip-to" => options with { SkipToRow = RowID(arg, Value()) },
+                _ when ReaderSettings.ForFlag(arg) is { } reader => options with
+                {
+                    ReaderValues = [.. options.ReaderValues, (reader.Key, reader.IsOnOff ? "on" : reader.Check(Value()))],
+                },
                 _ => throw new ArgumentException($"unknown option '{arg}'"),
             };
         }
@@ -139,10 +154,13 @@ public sealed record DesktopOptions
         return parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 320 and <= 7680 && h is >= 200 and <= 4320
-            ? options with { Width = w, Height = h }
+            && IsWindowSize(w, h)
+            ? options with { Width = w, Height = h, SizeGiven = true }
             : throw new ArgumentException($"--size needs WIDTHxHEIGHT between 320x200 and 7680x4320, not '{text}'");
     }
+
+    /// <summary>Whether a window may have that size: 320x200 to 7680x4320.</summary>
+    public static bool IsWindowSize(int width, int height) => width is >= 320 and <= 7680 && height is >= 200 and <= 4320;
 
     /// <summary>An http or https URL ending in "/"; a URL without a scheme is taken as http.</summary>
     private static string BaseUrl(string flag, string text)

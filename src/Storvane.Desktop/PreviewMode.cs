@@ -15,6 +15,8 @@ public static class PreviewMode
         ArgumentNullException.ThrowIfNull(options);
         using var platform = new MonoGamePlatform(new PlatformOptions { FontPath = options.FontPath });
         using var engine = new GameEngine(new PrefsStore(options.DataDir), platform);
+        var comforts = DesktopComforts.Open(options);
+        comforts.Attach(engine);
         PreviewScreen? shown = null;
         var preview = PreviewScreen.Entry(
             new PreviewOptions
@@ -30,7 +32,7 @@ public static class PreviewMode
         GameBoot.Run(engine, settings, DesktopScenes.Table(settings, preview));
         Log.Info($"Previewing {options.PreviewScript}");
         engine.Scenes.LoadScene(PreviewScreen.SceneName);
-        using var window = new WindowHost(engine, platform, new WindowOptions
+        using var window = new WindowHost(engine, platform, comforts.Window(new WindowOptions
         {
             Title = "Storvane preview: " + Path.GetFileName(options.PreviewScript),
             Width = options.Width,
@@ -39,8 +41,9 @@ public static class PreviewMode
             ScreenshotAfter = options.ScreenshotAfter,
             InputScript = input,
             QuitWait = TimeSpan.FromSeconds(options.QuitWaitSeconds),
-        });
+        }));
         window.Run();
+        comforts.Remember(window.Placement);
         return !window.InputScriptFailed && (shown?.Playing == true || options.ScreenshotPath == null) ? 0 : 1;
     }
 }

@@ -51,6 +51,8 @@ public static class Program
             using var servers = ServerConnection.Open(options, SampleContent.DefaultSource);
             using var platform = new MonoGamePlatform(new PlatformOptions { FontPath = options.FontPath });
             using var engine = new GameEngine(new PrefsStore(options.DataDir), platform);
+            var comforts = DesktopComforts.Open(options);
+            comforts.Attach(engine);
             GameBoot.Run(engine, servers.Settings, DesktopScenes.Table(servers.Settings));
             if (options.Chapter is var (book, chapter))
             {
@@ -62,7 +64,8 @@ public static class Program
                 engine.Scenes.LoadScene(options.Scene);
                 Log.Info($"Scene '{options.Scene}' loaded");
             }
-            using var window = new WindowHost(engine, platform, new WindowOptions
+
+            using var window = new WindowHost(engine, platform, comforts.Window(new WindowOptions
             {
                 Width = options.Width,
                 Height = options.Height,
@@ -70,8 +73,9 @@ public static class Program
                 ScreenshotAfter = options.ScreenshotAfter,
                 InputScript = input,
                 QuitWait = TimeSpan.FromSeconds(options.QuitWaitSeconds),
-            });
+            }));
             window.Run();
+            comforts.Remember(window.Placement);
             return window.InputScriptFailed ? 1 : 0;
         }
         catch (FileNotFoundException e)

@@ -8,20 +8,24 @@ namespace Storvane.Engine.MonoGame;
 
 /// <summary>
 /// Turns what the devices do into engine input events: the mouse acts as a finger (primary button down,
-/// move, up), read once a frame, with the wheel; keys, typed characters and the window's focus arrive as
-/// they happen. Positions are pixels of the design area. An input script drives the same entry points;
-/// while one plays, the pointer is the script's and the real mouse is not read.
+/// move, up), read once a frame, with the wheel and the middle button as a key; the first gamepad, read once a frame, as keys
+/// (<see cref="GamePadInput"/>); keys, typed characters and the window's focus arrive as they happen.
+/// Positions are pixels of the design area. An input script drives the same entry points; while one
+/// plays, the pointer is the script's and neither the real mouse nor the pad is read.
 /// </summary>
 internal sealed class InputPump
 {
     private readonly InputQueue queue;
     private readonly bool scriptedPointer;
+    private readonly GamePadInput pad;
+    private readonly System.Diagnostics.Stopwatch padClock = System.Diagnostics.Stopwatch.StartNew();
     private Vector2? scriptedAt;
     private bool scriptedPressed;
     private float scriptedWheel;
     private bool polled;
     private Vector2 lastPosition;
     private bool lastPressed;
+    private bool middlePressed;
     private float lastWheel;
     private int closeRequested;
 
@@ -30,10 +34,14 @@ internal sealed class InputPump
     {
         this.queue = queue;
         this.scriptedPointer = scriptedPointer;
+        pad = new GamePadInput(key => Press(key, KeyModifiers.None), Release);
     }
 
     /// <summary>F11 was pressed since the host last looked.</summary>
     public bool FullscreenRequested { get; set; }
+
+    /// <summary>F12 was pressed since the host last looked: the player wants a screenshot.</summary>
+    public bool ScreenshotRequested { get; set; }
 
     /// <summary>Whether the window was asked to close (its close button, a signal or a script); safe from any thread.</summary>
     public bool CloseRequested => Volatile.Read(ref closeRequested) != 0;
@@ -52,6 +60,10 @@ internal sealed class InputPump
         if (key == Key.F11)
         {
             FullscreenRequested = true;
+        }
+        else if (key == Key.F12)
+        {
+            ScreenshotRequested = true;
         }
 
         if (key != Key.None)
@@ -91,6 +103,28 @@ internal sealed class InputPump
     /// <summary>Turns the scripted wheel by <paramref name="steps"/> (positive away from the user).</summary>
     public void TurnWheel(float steps) => scriptedWheel += steps;
 
+    /// <summary>The middle button is a key (<see cref="Key.MiddleButton"/>), not a second finger.</summary>
+    private void PressMiddle(bool down)
+    {
+        if (down == middlePressed)
+        {
+            return;
+        }
+
+        middlePressed = down;
+        if (down)
+        {
+            Press(Key.MiddleButton, KeyModifiers.None);
+        }
+        else
+        {
+            Release(Key.MiddleButton);
+        }
+    }
+
+    /// <summary>Turns the pad's state at <paramref name="now"/> seconds into keys (the window reads the first pad once a frame).</summary>
+    public void ReadPad(GamePadState state, double now) => pad.Update(state, now);
+
     /// <summary>Reads the pointer once a frame; <paramref name="area"/> is the design area within the window.</summary>
     public void Poll(Rectangle area)
     {
@@ -110,9 +144,11 @@ internal sealed class InputPump
         }
         else
         {
+            ReadPad(GamePad.GetState(PlayerIndex.One), padClock.Elapsed.TotalSeconds);
             var mouse = Mouse.GetState();
             at = new Vector2(mouse.X - area.X, mouse.Y - area.Y);
             pressed = mouse.LeftButton == ButtonState.Pressed;
+            PressMiddle(mouse.MiddleButton == ButtonState.Pressed);
             wheel = mouse.ScrollWheelValue / 120f;
         }
 

@@ -15,7 +15,8 @@ namespace Storvane.Engine.MonoGame;
 /// almost nothing (the last frame is shown again for a few frames after a change, a resize or a return
 /// to the window, for window systems that settle late). Frames are drawn into a render target (the 16:9 design area centred, black bars
 /// around it) and then presented, so a screenshot reads exactly what the player sees.
-/// The window's focus pauses and resumes the application. Closing it (its close button, SIGTERM or SIGINT,
+/// The window's focus pauses and resumes the application. F11 toggles fullscreen and F12 saves a screenshot
+/// into the user's pictures folder; <see cref="Placement"/> tells the size and fullscreen state to remember. Closing it (its close button, SIGTERM or SIGINT,
 /// an input script, a screenshot taken) tells the application it quits; frames then go on, with the window
 /// hidden, while components report pending work, for at most <see cref="WindowOptions.QuitWait"/>.
 /// </summary>
@@ -46,6 +47,9 @@ public sealed class WindowHost : XnaGame
     private int presentFrames;
     private bool hasDrawn;
     private bool screenshotTaken;
+    private bool playerScreenshotDue;
+    private int windowedWidth;
+    private int windowedHeight;
     private double elapsed;
     private int appliedVSync = -1;
     private long ticks;
@@ -69,7 +73,9 @@ public sealed class WindowHost : XnaGame
         // The pacer holds the frame rate; the framework's fixed step would wake up every millisecond.
         IsFixedTimeStep = false;
         InactiveSleepTime = TimeSpan.Zero;
-        input = new InputPump(engine.Input, scriptedPointer: options.InputScript != null);
+        windowedWidth = options.Width;
+        windowedHeight = options.Height;
+        input = new InputPump(engine.Input, scriptedPointer: options.InputScript != null) { FullscreenRequested = options.Fullscreen };
         script = options.InputScript != null ? new InputScriptPlayer(options.InputScript, input) : null;
         Activated += (_, _) =>
         {
@@ -83,6 +89,9 @@ public sealed class WindowHost : XnaGame
 
     /// <summary>Whether the input script failed (a log line it waited for did not come).</summary>
     public bool InputScriptFailed => script?.Failed == true;
+
+    /// <summary>The window's size out of fullscreen and whether it is fullscreen now.</summary>
+    public WindowPlacement Placement => new(windowedWidth, windowedHeight, graphics.IsFullScreen);
 
     /// <summary>Frames drawn and presented since the window opened.</summary>
     public long FramesDrawn => drawn;
@@ -114,6 +123,12 @@ public sealed class WindowHost : XnaGame
         {
             input.FullscreenRequested = false;
             graphics.ToggleFullScreen();
+        }
+
+        if (input.ScreenshotRequested)
+        {
+            input.ScreenshotRequested = false;
+            playerScreenshotDue = true;
         }
 
         var resized = FitBackBuffer();
@@ -277,6 +292,12 @@ public sealed class WindowHost : XnaGame
             graphics.ApplyChanges();
         }
 
+        if (!graphics.IsFullScreen && pp.BackBufferWidth > 0 && pp.BackBufferHeight > 0)
+        {
+            windowedWidth = pp.BackBufferWidth;
+            windowedHeight = pp.BackBufferHeight;
+        }
+
         var fit = Letterbox.FitPixels(new System.Numerics.Vector2(pp.BackBufferWidth, pp.BackBufferHeight));
         var fitted = new Rectangle((int)fit.x, (int)fit.y, Math.Max(1, (int)fit.width), Math.Max(1, (int)fit.height));
         if (fitted == area)
@@ -322,15 +343,44 @@ public sealed class WindowHost : XnaGame
 
     private void TakeScreenshotWhenDue()
     {
-        if (options.ScreenshotPath != null && frame != null && !screenshotTaken && elapsed >= options.ScreenshotAfter)
+        if (frame == null)
+        {
+            return;
+        }
+
+        if (playerScreenshotDue)
+        {
+            playerScreenshotDue = false;
+            SavePlayerScreenshot();
+        }
+
+        if (options.ScreenshotPath != null && !screenshotTaken && elapsed >= options.ScreenshotAfter)
         {
             screenshotTaken = true;
-            using (var capture = RenderCapture())
-            {
-                Screenshot.Save(capture, options.ScreenshotPath);
-            }
-
+            SaveShown(options.ScreenshotPath);
             Exit();
+        }
+    }
+
+    /// <summary>Writes the picture on show to a PNG file at <paramref name="path"/>.</summary>
+    private void SaveShown(string path)
+    {
+        using var capture = RenderCapture();
+        Screenshot.Save(capture, path);
+    }
+
+    /// <summary>F12: the picture on show goes into the user's pictures folder under a name of its own; a failure is logged, not thrown.</summary>
+    private void SavePlayerScreenshot()
+    {
+        var folder = PicturesFolder.Locate();
+        try
+        {
+            Directory.CreateDirectory(folder);
+            SaveShown(PicturesFolder.NewScreenshotPath(folder, DateTime.Now));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The screenshot could not be saved in {folder}: {e.Message}");
         }
     }
 }

@@ -9,6 +9,9 @@ public sealed record WindowOptions
 
     public int Height { get; init; } = 720;
 
+    /// <summary>Whether the window opens fullscreen (F11 leaves it, at <see cref="Width"/>×<see cref="Height"/>).</summary>
+    public bool Fullscreen { get; init; }
+
     public int FramesPerSecond { get; init; } = 60;
 
     /// <summary>Where to write a PNG of the window; null for none.</summary>

@@ -57,6 +57,34 @@ public sealed class GameEngine : IDisposable
     /// <summary>Systems run at fixed points of every frame (input before updates, drawing after).</summary>
     public List<IFrameSystem> Systems { get; } = [];
 
+    /// <summary>The system of type <typeparamref name="T"/>, or null when none was added.</summary>
+    public T? FindSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var s in Systems)
+        {
+            if (s is T found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The system of type <typeparamref name="T"/>, made by <paramref name="create"/> and added on first use.</summary>
+    public T GetOrAddSystem<T>(Func<GameEngine, T> create) where T : class, IFrameSystem
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        if (FindSystem<T>() is { } found)
+        {
+            return found;
+        }
+
+        var created = create(this);
+        Systems.Add(created);
+        return created;
+    }
+
     /// <summary>Cameras and canvases that draw into each frame; they add and remove themselves.</summary>
     public List<IDrawLayer> DrawLayers { get; } = [];
 

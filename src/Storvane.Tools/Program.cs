@@ -11,6 +11,8 @@ public static class Program
         new("build-content", "build-content SRC OUT --version V [--packaged DIR]", (args, stdout, stderr) => BuildContentCommand.Run(args, ContentLint.Linter, stdout, stderr)),
         PlayCommand.Tool,
         LintCommand.Tool,
+        ToStoryCommand.Tool,
+        NumberCommand.Tool,
         PreviewArtCommand.Tool,
         BookArtCommand.Tool,
     ];

@@ -4,6 +4,7 @@ using Storvane.Engine;
 using Storvane.Game.scenes.kit;
 using Storvane.Game.scenes.popups;
 using Storvane.Game.scenes.story;
+using Storvane.Game.story.writer;
 
 namespace Storvane.Desktop.Tests;
 
@@ -106,6 +107,32 @@ public sealed class PreviewTests : IDisposable
         Assert.Contains("there is no command \"NoSuchCommand\"", result.Output, StringComparison.Ordinal);
         AssertNear(UiPalette.Cream, Png.Load(shot), 960f - (PopupLayouts.Width / 2f) + 24f, 540f, 14);
         Assert.False(File.Exists(Path.Combine(dataDir, "gameserver.db")), "the preview starts no server");
+    }
+
+    [Fact]
+    public void A_story_file_previews_as_its_JSON_does_and_one_that_does_not_compile_shows_its_line_and_column()
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(dataDir, "stories")).FullName;
+        File.Copy(Path.Combine(StageShowcase.AssetsFolder, CharacterTable.FileName), Path.Combine(folder, CharacterTable.FileName));
+        var story = Path.Combine(folder, "demo.story");
+        File.WriteAllText(story, StoryWriter.Write(File.ReadAllBytes(Demo), "demo.json", CharacterTable.Near(folder)).Story);
+        var broken = Path.Combine(folder, "broken.story");
+        File.WriteAllText(broken, "== 1\n@bgg bg_sunset\n");
+
+        using var playing = DesktopApp.Start("--data-dir", Path.Combine(dataDir, "story"), "--preview", story, "--assets", StageShowcase.AssetsFolder, "--size", "1280x720", "--skip-to", "6", "--screenshot", Path.Combine(dataDir, "story.png"), "--after", "3.4");
+        using var failing = DesktopApp.Start("--data-dir", Path.Combine(dataDir, "broken"), "--preview", broken, "--size", "1280x720", "--screenshot", Path.Combine(dataDir, "broken.png"), "--after", "1");
+        var played = playing.WaitForExit(TimeSpan.FromSeconds(90));
+        var failed = failing.WaitForExit(TimeSpan.FromSeconds(90));
+
+        // The messenger as the JSON's shot shows it: two white bubbles from the left above the player's rose one.
+        Assert.True(played.ExitCode == 0, played.Output);
+        var messenger = Load("story");
+        AssertNear(Color.White, messenger, 1250f, 150f, 3);
+        AssertNear(Color.White, messenger, 1250f, 400f, 3);
+        AssertNear(Color.ParseHex("#FBD3E2"), messenger, 1300f, 740f, 3);
+
+        Assert.Equal(1, failed.ExitCode);
+        Assert.Contains("broken.story:2:1: there is no command \"@bgg\" (did you mean \"@bg\"?)", failed.Output, StringComparison.Ordinal);
     }
 
     private string[] Arguments(string name) =>

@@ -1,7 +1,9 @@
 using System.Text.Json;
 using Storvane.Engine.Content;
 using Storvane.Game.startup;
+using Storvane.Game.core;
 using Storvane.Game.story;
+using Storvane.Game.story.writer;
 
 namespace Storvane.ContentBuilder.Lint;
 
@@ -21,7 +23,7 @@ public static class ContentLint
         ContentAssetTypes.Register();
         if (File.Exists(source))
         {
-            return CheckPlainFiles([source], _ => source);
+            return CheckPlainFiles([source], _ => source, null);
         }
 
         IReadOnlyList<SourceBundle> bundles;
@@ -36,8 +38,10 @@ public static class ContentLint
 
         if (bundles.Count == 0)
         {
-            var files = Directory.EnumerateFiles(source, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal);
-            return CheckPlainFiles(files, f => Path.GetRelativePath(source, f).Replace('\\', '/'));
+            var files = Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories)
+                .Where(f => (f.EndsWith(".json", StringComparison.OrdinalIgnoreCase) && Path.GetFileName(f) != CharacterTable.FileName) || StoryCompiler.IsStoryFile(f))
+                .Order(StringComparer.Ordinal);
+            return CheckPlainFiles(files, f => Path.GetRelativePath(source, f).Replace('\\', '/'), source);
         }
 
         var byName = bundles.ToDictionary(b => b.name, StringComparer.Ordinal);
@@ -50,7 +54,9 @@ public static class ContentLint
             foreach (var script in bundle.assets.Where(a => a.type == ContentAssetTypes.DialogueScript))
             {
                 count++;
-                problems.AddRange(ScriptLint.Check(script.bytes, $"{bundle.name}/{script.fileName}", assets, scripts));
+                problems.AddRange(script.story is { } story
+                    ? ScriptLint.Check(story, assets, scripts)
+                    : ScriptLint.Check(script.bytes, $"{bundle.name}/{script.fileName}", assets, scripts));
             }
         }
 
@@ -59,8 +65,8 @@ public static class ContentLint
         return new LintReport(count, problems);
     }
 
-    /// <summary>The scripts among loose JSON files.</summary>
-    private static LintReport CheckPlainFiles(IEnumerable<string> files, Func<string, string> nameOf)
+    /// <summary>The scripts among loose JSON and story files; a story's character table is looked for up to <paramref name="root"/>.</summary>
+    private static LintReport CheckPlainFiles(IEnumerable<string> files, Func<string, string> nameOf, string? root)
     {
         var problems = new List<LintProblem>();
         var scripts = new List<DialogueScript>();
@@ -69,6 +75,13 @@ public static class ContentLint
         foreach (var file in files)
         {
             var bytes = File.ReadAllBytes(file);
+            if (StoryCompiler.IsStoryFile(file))
+            {
+                count++;
+                problems.AddRange(CheckStory(file, bytes, nameOf(file), root, scripts));
+                continue;
+            }
+
             var type = AssetTypeDetector.Detect(file, bytes, out _);
 
             // Broken JSON may well be a script: reading it as one says in which row it breaks.
@@ -85,6 +98,20 @@ public static class ContentLint
 
         problems.AddRange(AffinityLint.Check(tables, scripts));
         return new LintReport(count, problems);
+    }
+
+    private static IReadOnlyList<LintProblem> CheckStory(string file, byte[] bytes, string name, string? root, ICollection<DialogueScript> read)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(file))!;
+        try
+        {
+            var compiled = StoryCompiler.Compile(bytes, name, CharacterTable.Near(folder, root));
+            return ScriptLint.Check(compiled, new ScriptsByName(new AssetFolder(folder)), read);
+        }
+        catch (AssetLoadException e)
+        {
+            return [new LintProblem(name, e.Message)];
+        }
     }
 
     private static bool IsWellFormed(byte[] json)

@@ -13,7 +13,10 @@ namespace Storvane.ContentBuilder.Lint;
 /// </summary>
 internal static class PresentationLint
 {
-    public static IEnumerable<LintProblem> Check(DialogueScript script, string file)
+    /// <param name="script">The script, as read.</param>
+    /// <param name="file">The script's name in messages.</param>
+    /// <param name="place">What follows a command's problem to say where the file has it.</param>
+    public static IEnumerable<LintProblem> Check(DialogueScript script, string file, Func<int, int, string> place)
     {
         var templates = Templates(script);
         var rows = script.commandBlocks;
@@ -24,7 +27,7 @@ internal static class PresentationLint
                 var command = rows[r].commands[c];
                 if (Problem(command, templates) is { } problem)
                 {
-                    yield return new LintProblem(file, ScriptLocation.Format(file, r, rows[r].ID, c, command.GetType().Name) + ": " + problem);
+                    yield return new LintProblem(file, ScriptLocation.Format(file, r, rows[r].ID, c, command.GetType().Name) + ": " + problem + place(r, c));
                 }
             }
         }

@@ -2,6 +2,7 @@ using Storvane.Engine.Content;
 using Storvane.Game.story;
 using Storvane.Game.story.json;
 using Storvane.Game.story.TextProcessorSystem;
+using Storvane.Game.story.writer;
 
 namespace Storvane.ContentBuilder.Lint;
 
@@ -18,26 +19,42 @@ public static class ScriptLint
     /// <param name="file">The script's name in messages.</param>
     /// <param name="assets">Where the script's asset names are looked up.</param>
     /// <param name="read">Gets the script as it was read, when it could be.</param>
-    public static IReadOnlyList<LintProblem> Check(ReadOnlySpan<byte> utf8Json, string file, IAssetResolver assets, ICollection<DialogueScript>? read = null)
+    public static IReadOnlyList<LintProblem> Check(ReadOnlySpan<byte> utf8Json, string file, IAssetResolver assets, ICollection<DialogueScript>? read = null) =>
+        Check(ScriptReader.Check(utf8Json, file, assets), file, (_, _) => "", read);
+
+    /// <summary>A story file, compiled: its compiler's problems, or the script's, each also naming the story's line.</summary>
+    /// <param name="story">The compiled story.</param>
+    /// <param name="assets">Where the script's asset names are looked up.</param>
+    /// <param name="read">Gets the script as it was read, when it could be.</param>
+    public static IReadOnlyList<LintProblem> Check(StoryCompilation story, IAssetResolver assets, ICollection<DialogueScript>? read = null)
     {
-        var check = ScriptReader.Check(utf8Json, file, assets);
+        ArgumentNullException.ThrowIfNull(story);
+        return Check(StoryScript.Check(story, assets), story.Source, (row, command) => story.LineOf(row, command) is > 0 and var line ? $" (line {line})" : "", read);
+    }
+
+    /// <param name="check">What reading the script found.</param>
+    /// <param name="file">The script's name in messages.</param>
+    /// <param name="place">What follows a problem of a row (and a command, or -1) to say where the file has it.</param>
+    /// <param name="read">Gets the script as it was read, when it could be.</param>
+    private static List<LintProblem> Check(ScriptCheck check, string file, Func<int, int, string> place, ICollection<DialogueScript>? read)
+    {
         var problems = check.Problems.Select(p => new LintProblem(file, p.ToString())).ToList();
         if (check.Script != null)
         {
             read?.Add(check.Script);
-            problems.AddRange(Flow(check.Script, file, check.Problems));
-            problems.AddRange(PresentationLint.Check(check.Script, file));
+            problems.AddRange(Flow(check.Script, file, check.Problems, place));
+            problems.AddRange(PresentationLint.Check(check.Script, file, place));
         }
 
         return problems;
     }
 
-    private static List<LintProblem> Flow(DialogueScript script, string file, IReadOnlyList<ScriptProblem> readProblems)
+    private static List<LintProblem> Flow(DialogueScript script, string file, IReadOnlyList<ScriptProblem> readProblems, Func<int, int, string> place)
     {
         var rows = script.commandBlocks;
         var problems = new List<LintProblem>();
         void Add(int row, string message, int command = -1, string? field = null) =>
-            problems.Add(new LintProblem(file, ScriptLocation.Format(file, row, rows[row].ID, command, command < 0 ? null : rows[row].commands[command].GetType().Name, field) + ": " + message));
+            problems.Add(new LintProblem(file, ScriptLocation.Format(file, row, rows[row].ID, command, command < 0 ? null : rows[row].commands[command].GetType().Name, field) + ": " + message + place(row, command)));
 
         // Rows that lost a command while being read are already reported; where they lead is not known for sure.
         var incomplete = readProblems

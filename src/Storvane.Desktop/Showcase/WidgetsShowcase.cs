@@ -147,6 +147,7 @@ public sealed class WidgetsShowcase
         var value = UiKit.Label(valueArea, "Text", "80%", UiType.Small, FontStyle.Bold, horizontal: HorizontalAlignment.Right);
         var slider = UiKit.Slider(panel, "Volume Slider", 0f, 100f, 80f);
         slider.rectTransform.At(Inset - 4f, 250f, 488f, 52f);
+        slider.accessibleName = "Music volume";
         slider.onValueChanged += v =>
         {
             value.text = $"{v:0}%";
@@ -176,6 +177,7 @@ public sealed class WidgetsShowcase
         var timer = UiKit.Rect(panel, "Timer").At(Inset, 356f, 96f, 96f);
         var button = timer.sceneObject.AddComponent<Button>();
         button.colors = ColorTints.None;
+        button.accessibleName = "Start the countdown";
         var hit = timer.sceneObject.AddComponent<Image>();
         hit.color = Color.Clear;
         var arc = UiKit.RadialTimer(timer, "Ring", 192, 20);
@@ -184,6 +186,7 @@ public sealed class WidgetsShowcase
         var countdown = timer.sceneObject.AddComponent<RingCountdown>();
         countdown.arc = arc;
         countdown.label = seconds;
+        UiKit.FocusRing(button, 48);
         button.onClick += () =>
         {
             countdown.Restart();
@@ -235,6 +238,7 @@ public sealed class WidgetsShowcase
         var button = card.sceneObject.AddComponent<Button>();
         button.colors = ColorTints.None;
         card.sceneObject.AddComponent<Image>().color = Color.Clear;
+        UiKit.FocusRing(button, UiKit.PanelRadius, reach: 6);
         var shadow = UiKit.Shadow(card, UiKit.PanelRadius, 8, new Vector2(0f, -6f));
         var body = UiKit.Rect(card, "Body");
         body.Stretch();

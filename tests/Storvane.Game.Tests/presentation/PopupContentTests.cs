@@ -100,6 +100,37 @@ public sealed class PopupContentTests : IDisposable
     }
 
     [Fact]
+    public void An_open_popup_holds_the_keyboard_its_ring_shows_the_focus_and_the_screen_has_it_back_once_it_closes()
+    {
+        var behind = ui.SceneButton(() => answers.Add("behind"));
+        ui.Key(Key.Down);
+        Assert.True(behind.isFocused);
+
+        UiStage.Popups.ShowPopup(PopupTemplates.WithCancel(), new ModalPopupWithCancel.parameter(
+            "Sure", "Sure?", "Yes", "No", "Cancel", () => answers.Add("yes"), () => answers.Add("no"), () => answers.Add("cancel")));
+        ui.Step();
+        Assert.False(behind.isFocused);
+        ui.Run(0.7f);
+        var path = new List<string?>();
+        foreach (var key in new[] { Key.Right, Key.Right, Key.Right, Key.Left, Key.Tab, Key.Down })
+        {
+            ui.Key(key);
+            path.Add(EventSystem.current!.focused?.name);
+        }
+
+        Assert.Equal(["Cancel Button", "Negative Button", "Positive Button", "Negative Button", "Positive Button", "Positive Button"], path);
+        ui.Run(0.2f);
+        var ring = UiStage.ButtonOf(UiStage.Popups.activePopup!, "Positive Button").sceneObject.Find("Focus Ring")!.GetComponent<Image>()!;
+        Assert.Equal((true, 1f), (ring.enabled, ring.color.a));
+
+        ui.Key(Key.Space);
+        ui.Run(0.3f);
+        ui.Key(Key.Up);
+        Assert.Equal(["yes"], answers);
+        Assert.True(behind.isFocused);
+    }
+
+    [Fact]
     public void A_key_held_from_one_popup_does_not_answer_the_next_until_it_is_let_go()
     {
         ModalPopup.ShowDefault(Question("One"));

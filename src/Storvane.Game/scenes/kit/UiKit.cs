@@ -31,6 +31,8 @@ public static class UiKit
     private const int PanelBlur = 14;
     private const int ButtonBlur = 6;
     private const float ButtonLip = 6f;
+    private const int FocusGap = 4;
+    private const int FocusThickness = 4;
 
     /// <summary>A screen canvas on its own root object.</summary>
     public static Canvas Canvas(string name, int sortingOrder = 0)
@@ -122,6 +124,7 @@ public static class UiKit
         feel.label = label;
         feel.faceColor = faceColor;
         button.targetGraphic = face;
+        FocusRing(button, ButtonRadius, below: ButtonLip);
         return button;
     }
 
@@ -152,6 +155,7 @@ public static class UiKit
         feel.label = label;
         feel.labelArea = labelArea;
         feel.check = check;
+        FocusRing(toggle, 32);
         return toggle;
     }
 
@@ -196,6 +200,7 @@ public static class UiKit
         slider.maxValue = max;
         slider.wholeNumbers = wholeNumbers;
         slider.SetValueWithoutNotify(value);
+        FocusRing(slider, (int)(handle / 2f), reach: FocusThickness);
         return slider;
     }
 
@@ -221,6 +226,7 @@ public static class UiKit
         var focus = root.sceneObject.AddComponent<FocusOutline>();
         focus.widget = field;
         focus.outline = outline;
+        FocusRing(field, ButtonRadius + 3);
         return field;
     }
 
@@ -310,6 +316,27 @@ public static class UiKit
         var r = Rect(parent, name);
         r.Stretch();
         return r.sceneObject.AddComponent<T>();
+    }
+
+    /// <summary>
+    /// The ring that shows the keyboard's focus on <paramref name="widget"/> (whose corners are of
+    /// <paramref name="radius"/>), behind it: its outer edge <paramref name="reach"/> outside the widget's
+    /// edge, and <paramref name="below"/> further down (past a button's lip).
+    /// </summary>
+    public static FocusRing FocusRing(Selectable widget, int radius, int reach = FocusGap + FocusThickness, float below = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(widget);
+        var image = Stretched<Image>(widget.transform, "Focus Ring");
+        image.rectTransform.Stretch(-reach, -reach - below, -reach, -reach);
+        image.rectTransform.sceneObject.SetAsFirstSibling();
+        image.sprite = UiShapes.RoundedOutline(radius + reach, FocusThickness);
+        image.type = ImageType.Sliced;
+        image.raycastTarget = false;
+        image.enabled = false;
+        var ring = widget.sceneObject.AddComponent<FocusRing>();
+        ring.widget = widget;
+        ring.ring = image;
+        return ring;
     }
 
     /// <summary>An invisible image over the whole widget, so it catches the pointer even where nothing is drawn.</summary>

@@ -24,6 +24,16 @@ public static class UiShapes
         return Sliced("rounded", p, half - 1);
     });
 
+    /// <summary>The white outline of a rounded rectangle (corners of <paramref name="radius"/>), <paramref name="thickness"/> wide inside its edge.</summary>
+    public static Sprite RoundedOutline(int radius, int thickness) => Get($"outline-{radius}-{thickness}", () =>
+    {
+        var half = radius + 2;
+        var p = new PixelBuffer(2 * half, 2 * half);
+        var centre = new Vector2(half);
+        p.Fill(q => MathF.Abs(PixelBuffer.RoundedBox(q, centre, new Vector2(half - 1), radius) + (thickness / 2f)) - (thickness / 2f), Color.White);
+        return Sliced($"outline{thickness}", p, half - 1);
+    });
+
     /// <summary>How far a soft shadow of <paramref name="blur"/> reaches beyond the shape it lies under.</summary>
     public static int ShadowSpread(int blur) => (2 * blur) + 1;
 

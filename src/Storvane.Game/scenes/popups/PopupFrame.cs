@@ -111,6 +111,7 @@ internal sealed class PopupFrame
         fit.bottomHeight = GapAboveButtons + ButtonHeight + BottomInset;
         var keys = root.sceneObject.AddComponent<PopupKeys>();
         keys.group = group;
+        root.sceneObject.AddComponent<FocusTrap>();
         return (new PopupFrame(root, group, panel, badge, title, content, fit, keys), popup);
     }
 

@@ -111,7 +111,10 @@ public sealed class PreviewScreen
     {
         Playing = false;
         Log.Error("Preview: " + why);
-        AlertPopup.ShowDefault(new AlertPopup.parameter("This script cannot be played", why, "Read it again", Reload));
+
+        // A story's problem stands over its line and a caret; the caret lines up in the log, not in a centred alert.
+        var shown = string.Join("\n", why.Split('\n').Where(line => line.Trim() != "^").Select(line => line.Trim()));
+        AlertPopup.ShowDefault(new AlertPopup.parameter("This script cannot be played", shown, "Read it again", Reload));
     }
 
     /// <summary>Builds the scene afresh over the next frames, reading the files again.</summary>

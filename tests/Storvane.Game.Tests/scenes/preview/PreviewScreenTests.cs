@@ -127,6 +127,29 @@ public sealed class PreviewScreenTests : IDisposable
         Assert.Equal("Mended.", Display(Shown.Stage, typeof(AsideDialogueBox)).TextLabel!.text);
     }
 
+    [Fact]
+    public void A_story_file_is_read_afresh_on_every_play_and_one_that_does_not_compile_names_its_line_in_the_alert()
+    {
+        var path = Path.Combine(folder, "ch1.story");
+        File.WriteAllText(path, "== 1\n@bgg bg_sunset\n");
+        Open(new PreviewOptions { ScriptPath = path });
+        ui.Run(0.5f);
+
+        var alert = (AlertPopup)UiStage.Popups.activePopup!;
+        Assert.Equal($"{path}:2:1: there is no command \"@bgg\" (did you mean \"@bg\"?)\n@bgg bg_sunset", alert.contentLabel!.text);
+
+        File.WriteAllText(path, "== 1\nOnce.\n-> 0.5s\n");
+        ui.Key(Key.Enter);
+        ui.Run(0.6f);
+        Assert.Equal("Once.", Display(Shown.Stage, typeof(AsideDialogueBox)).TextLabel!.text);
+
+        File.WriteAllText(path, "== 1\nTwice.\n-> 0.5s\n");
+        ui.Key(Key.Space);
+        ui.Key(Key.Space);
+        ui.Run(0.6f);
+        Assert.Equal("Twice.", Display(Shown.Stage, typeof(AsideDialogueBox)).TextLabel!.text);
+    }
+
     private PreviewScreen? shown;
 
     /// <summary>The preview's screen built last (each replay builds a new one).</summary>

@@ -1,3 +1,4 @@
+using Storvane.Engine;
 using Storvane.Engine.Input;
 using Storvane.Engine.Prefs;
 using Storvane.Engine.UI;
@@ -156,6 +157,58 @@ public sealed class StoryFlowTests
         Assert.False(Prefs.HasKey(Story.StoredKey_ResumeBook));
         Assert.Contains("PLAYERNAME=bNova/b", done.Keys);
     }
+
+    [Fact]
+    public async Task A_paywall_the_server_refuses_shows_the_price_and_the_balance_in_the_popup_that_fits_the_balance_known_here()
+    {
+        await using var stage = await ChapterStage.StartAsync(options => options.StartingBalance = 40);
+        stage.Launch();
+        ChapterStage.Runner.SkipToRow(10);
+
+        var shortOf = Popup<ModalPopupWithCancel>(stage);
+        Assert.Equal(("You need 80 <sprite name=\"currency_gem\"> to continue to story!\nBalance: 40 <sprite name=\"currency_gem\">", "80", PaywallCommand.GetFreeDiamonds),
+            (shortOf.titleLabel!.text, shortOf.contentLabel!.text, shortOf.negativeButtonLabel!.text));
+        stage.Press(Button(shortOf, "Panel/Buttons/Negative Button"));
+
+        // No free diamonds are offered here, so the paywall asks again at once and is still refused.
+        stage.StepUntil(() => PopupManager.Instance!.activePopup is { } p && p != shortOf && p.IsOpen, "the paywall asked again");
+        var again = Popup<ModalPopupWithCancel>(stage);
+        Assert.Equal(shortOf.titleLabel.text, again.titleLabel!.text);
+
+        // A balance known here that the server does not hold shows the other popup.
+        ChapterStage.Account.KeyCount = 100;
+        stage.Press(Button(again, "Panel/Buttons/Negative Button"));
+        var pay = Popup<ModalPopup>(stage);
+        Assert.Equal(("You need 80 <sprite name=\"currency_gem\"> to continue to story!\nBalance: 100 <sprite name=\"currency_gem\">", PaywallCommand.Continue),
+            (pay.titleLabel!.text, pay.positiveButtonLabel!.text));
+        stage.Press(Button(pay, "Panel/Close Button"));
+        stage.StepUntil(() => stage.Log.Messages().Contains("LoadingScene Done:MainMenu - 1"), "the main menu");
+        Assert.DoesNotContain(11, stage.Rows);
+        Assert.Equal(40, (await stage.ServerStateAsync()).KeyCount);
+    }
+
+    [Fact]
+    public async Task A_saved_row_the_script_does_not_have_starts_the_chapter_from_its_first_row_with_a_warning()
+    {
+        await using var stage = await ChapterStage.StartAsync();
+        stage.Launch();
+        stage.TapUntil(2);
+        ChapterStage.Story.currentBookStatus!.chapter_index = 99;
+        stage.Restart();
+
+        stage.Launch();
+        Assert.Equal([1], stage.Rows);
+        Assert.Contains("The saved row 99 of bk1_ch1 cannot be resumed: the chapter starts from its first row", stage.Log.Messages(LogLevel.Warning));
+        Assert.False((await stage.ServerStateAsync()).Chapter(1, 1)!.Completed);
+    }
+
+    private static T Popup<T>(ChapterStage stage) where T : ModalPopup
+    {
+        stage.StepUntil(() => PopupManager.Instance!.activePopup is T { IsOpen: true, canvasGroup.interactable: true } shown && shown.GetType() == typeof(T), typeof(T).Name);
+        return (T)PopupManager.Instance!.activePopup!;
+    }
+
+    private static Button Button(Popup popup, string path) => RectTransform.Of(popup.sceneObject.Find(path)!).GetComponent<Button>()!;
 
     private static void Name(ChapterStage stage, string typed)
     {

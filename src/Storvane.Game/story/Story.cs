@@ -217,12 +217,8 @@ public sealed class Story : Component, IPendingWork
 
     private IEnumerator Initialise()
     {
-        if (MenuButton != null)
-        {
-            MenuButton.alpha = 0f;
-            MenuButton.interactable = false;
-        }
-
+        // Hidden, an invisible button lets the taps through to the story.
+        MenuButton?.SetShown(false);
         system = GetComponent<DialogueSystem>();
         currentBookStatus = GameStatus.Instance?.CurrentChapter;
         if (currentBookStatus == null || system == null)
@@ -297,10 +293,12 @@ public sealed class Story : Component, IPendingWork
         var saved = currentBookStatus!.chapter_index;
         if (!RecordsProgress || saved <= 0)
         {
+            Log.Info($"Playing {bundle_name} from its first row");
             system!.PlayRow();
             return;
         }
 
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Resuming {bundle_name} at row {saved}"));
         fastForwarding = true;
         var resumed = loaded.GetIndexByID(saved) >= 0 && system!.SkipToRow(saved);
         fastForwarding = false;
@@ -396,7 +394,11 @@ public sealed class Story : Component, IPendingWork
         if (group != null)
         {
             Tweens.Kill(group);
-            group.TweenAlpha(1f, 0.6f).OnComplete(() => group.interactable = true);
+            group.TweenAlpha(1f, 0.6f).OnComplete(() =>
+            {
+                group.interactable = true;
+                group.blocksRaycasts = true;
+            });
         }
     }
 }

@@ -76,12 +76,11 @@ public sealed class StoryScreen
         };
     }
 
-    /// <summary>A group over the widget, transparent and taking no taps until the controller shows it.</summary>
+    /// <summary>A group over the widget, transparent and letting taps through until the controller shows it.</summary>
     private static CanvasGroup Hidden(Selectable widget)
     {
         var group = widget.sceneObject.AddComponent<CanvasGroup>();
-        group.alpha = 0f;
-        group.interactable = false;
+        group.SetShown(false);
         return group;
     }
 }

@@ -96,6 +96,9 @@ public sealed class Story : Component, IPendingWork
     /// <summary>Whether the controller plays the chapter the menu chose; the authors' tools play scripts of their own.</summary>
     public bool playsChapter = true;
 
+    /// <summary>The scene that leaving the chapter goes to: the main menu, or the authors' preview to play its script again.</summary>
+    public string menuScene = MainMenuScene;
+
     private DialogueScript? script;
     private bool fastForwarding;
     private bool completing;
@@ -147,7 +150,7 @@ public sealed class Story : Component, IPendingWork
 
         Prefs.DeleteKey(StoredKey_ResumeBook);
         Prefs.DeleteKey(StoredKey_ResumeChapter);
-        new SceneChange(MainMenuScene) { Icon = true, Image = true, HideOnArrival = true }.Start();
+        new SceneChange(menuScene) { Icon = true, Image = true, HideOnArrival = true }.Start();
     }
 
     /// <summary>

@@ -131,12 +131,12 @@ internal sealed class ChapterStage : IAsyncDisposable
     public void Settle() => StepUntil(() => !StoryAccount.Current.HasSavesOnTheirWay && !LoadingBar.IsLoading, "the saves to reach the server");
 
     /// <summary>
-    /// Closes the app as its window does (the quit waits up to 5 s for pending work), then starts it again on the
-    /// same device. Returns the lines the closing run logged.
+    /// Closes the app as its window does (the quit waits up to <paramref name="seconds"/> for pending work), then
+    /// starts it again on the same device. Returns the lines the closing run logged.
     /// </summary>
-    public IReadOnlyList<string> Restart()
+    public IReadOnlyList<string> Restart(double seconds = 5)
     {
-        var quit = QuitWait.Begin(Engine, TimeSpan.FromSeconds(5));
+        var quit = QuitWait.Begin(Engine, TimeSpan.FromSeconds(seconds));
         var clock = Stopwatch.StartNew();
         while (quit.KeepStepping(clock.Elapsed))
         {

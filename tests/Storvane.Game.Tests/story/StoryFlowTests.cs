@@ -96,6 +96,27 @@ public sealed class StoryFlowTests
     }
 
     [Fact]
+    public async Task An_answer_given_while_the_server_is_down_then_the_app_closed_reaches_it_at_the_next_start()
+    {
+        await using var stage = await ChapterStage.StartAsync();
+        stage.Launch();
+        stage.TapUntil(2);
+        await stage.StopServerAsync();
+        stage.Answer(1);
+        stage.StepUntil(() => PopupManager.Instance!.activePopup is AlertPopup { IsOpen: true }, "the network alert");
+
+        var quit = stage.Restart(0.5);
+        Assert.Contains(quit, m => m.StartsWith("Quitting after 0.5 s with the work of Story (Story) still pending", StringComparison.Ordinal));
+        await stage.RestartServerAsync();
+
+        // The choice's row had started, the next had not: the chapter resumes at the choice, its answer kept.
+        stage.Launch(2);
+        stage.Settle();
+        Assert.Equal([2], stage.Rows);
+        Assert.Equal(["c_wave=away"], (await stage.ServerStateAsync()).Keys);
+    }
+
+    [Fact]
     public async Task Affinity_scores_once_its_key_is_saved_unlocks_the_hidden_chapter_once_and_the_branch_and_the_picture_follow()
     {
         await using var stage = await ChapterStage.StartAsync();

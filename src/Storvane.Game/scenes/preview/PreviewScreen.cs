@@ -51,6 +51,9 @@ public sealed class PreviewScreen
     {
         ArgumentNullException.ThrowIfNull(options);
         var story = StoryScreen.Build(new StoryScreenOptions { Stage = new StoryStageOptions { ShowRowID = options.ShowRowID }, PlaysChapter = false });
+
+        // Leaving (the paywall's close button) plays the script again from its start.
+        story.Controller.menuScene = SceneName;
         var screen = new PreviewScreen { Stage = story.Stage, Player = new InMemoryStoryAccount(PlayerID, PlayerBalance) };
         screen.Player.Set(Storvane.Game.story.PlayerName.Key, PlayerName);
         StoryAccount.Use(screen.Player);

@@ -103,6 +103,23 @@ public sealed class StoryFlowTests : IDisposable
         AssertNear(UiPalette.Gold, Load("paywall"), 780f, 705f, 10);
     }
 
+    [Theory]
+    [InlineData("--chapter 2:3", null)]
+    [InlineData("--chapter 2", "--chapter needs BOOK:CHAPTER, two whole numbers above 0 such as 1:3, not '2'")]
+    [InlineData("--chapter 0:1", "--chapter needs BOOK:CHAPTER, two whole numbers above 0 such as 1:3, not '0:1'")]
+    [InlineData("--chapter 1:2 --scene Story", "--chapter opens a chapter of the game: it goes with neither --scene nor --preview")]
+    [InlineData("--preview a.json --chapter 1:2", "--chapter opens a chapter of the game: it goes with neither --scene nor --preview")]
+    public void The_chapter_flag_names_one_chapter_of_the_game(string args, string? error)
+    {
+        if (error != null)
+        {
+            Assert.Equal(error, Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(args.Split(' '))).Message);
+            return;
+        }
+
+        Assert.Equal((2, 3), DesktopOptions.Parse(args.Split(' ')).Chapter);
+    }
+
     private Png Load(string name) => Png.Load(Path.Combine(root, name + ".png"));
 
     private static void AssertNear(Color expected, Png png, float x, float y, int tolerance) =>

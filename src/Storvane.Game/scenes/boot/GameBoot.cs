@@ -5,6 +5,7 @@ using Storvane.Game.scenes.popups;
 using Storvane.Game.server;
 using Storvane.Game.startup;
 using Storvane.Game.story;
+using Storvane.Game.util;
 
 namespace Storvane.Game.scenes.boot;
 
@@ -40,6 +41,7 @@ public static class GameBoot
         _ = SoundManager.Instance;
         _ = GameStatus.Instance;
         _ = Affinity.Instance;
+        AttributionHelper.Instance!.Settings = settings;
     }
 
     /// <summary>Builds the popups' canvas and the loading overlay unless they exist already; both survive scene changes.</summary>

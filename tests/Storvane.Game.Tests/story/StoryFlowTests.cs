@@ -208,19 +208,25 @@ public sealed class StoryFlowTests
         Assert.Equal(40, (await stage.ServerStateAsync()).KeyCount);
     }
 
-    [Fact]
-    public async Task A_saved_row_the_script_does_not_have_starts_the_chapter_from_its_first_row_with_a_warning()
+    [Theory]
+    [InlineData(99)]
+    [InlineData(8)]
+    public async Task A_saved_row_that_skipping_cannot_reach_starts_the_chapter_from_its_first_row_with_a_warning(int saved)
     {
+        // Row 99 is not in the script; row 8 is, but with no answer stored skipping takes the other branch and
+        // runs past the script's end, which must not complete the chapter.
         await using var stage = await ChapterStage.StartAsync();
         stage.Launch();
         stage.TapUntil(2);
-        ChapterStage.Story.currentBookStatus!.chapter_index = 99;
+        ChapterStage.Story.currentBookStatus!.chapter_index = saved;
         stage.Restart();
 
         stage.Launch();
+        stage.Settle();
         Assert.Equal([1], stage.Rows);
-        Assert.Contains("The saved row 99 of bk1_ch1 cannot be resumed: the chapter starts from its first row", stage.Log.Messages(LogLevel.Warning));
+        Assert.Contains($"The saved row {saved} of bk1_ch1 cannot be resumed: the chapter starts from its first row", stage.Log.Messages(LogLevel.Warning));
         Assert.False((await stage.ServerStateAsync()).Chapter(1, 1)!.Completed);
+        Assert.Equal(1, ChapterStage.Runner.CurrentRowID);
     }
 
     private static T Popup<T>(ChapterStage stage) where T : ModalPopup

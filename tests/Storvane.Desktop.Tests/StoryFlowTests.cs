@@ -68,25 +68,12 @@ public sealed class StoryFlowTests : IDisposable
     public void The_choice_box_shows_two_and_three_answers_above_the_stage_then_the_name_prompt_and_the_paywall_that_cannot_be_paid()
     {
         var shots = new Dictionary<string, double> { ["two-answers"] = 1.8, ["three-answers"] = 3.65, ["name-prompt"] = 4.4, ["paywall"] = 5.8 };
-        var apps = shots.ToDictionary(s => s.Key, s => DesktopApp.Start(
+        DesktopApp.RunAll(TimeSpan.FromSeconds(90), shots.ToDictionary(s => s.Key, s => new[]
+        {
             "--data-dir", Path.Combine(root, s.Key), "--preview", Path.Combine(Fixtures, "choices.json"), "--assets", StageShowcase.AssetsFolder,
             "--input", Path.Combine(Fixtures, "choices.input"), "--size", "1280x720",
-            "--screenshot", Path.Combine(root, s.Key + ".png"), "--after", s.Value.ToString(CultureInfo.InvariantCulture)));
-        try
-        {
-            foreach (var (name, app) in apps)
-            {
-                var result = app.WaitForExit(TimeSpan.FromSeconds(90));
-                Assert.True(result.ExitCode == 0, $"{name}: {result.Output}");
-            }
-        }
-        finally
-        {
-            foreach (var app in apps.Values)
-            {
-                app.Dispose();
-            }
-        }
+            "--screenshot", Path.Combine(root, s.Key + ".png"), "--after", s.Value.ToString(CultureInfo.InvariantCulture),
+        }));
 
         // Canvas points from the top-left: the answers' rose plates in a row across the lower half of the stage.
         var two = Load("two-answers");

@@ -77,13 +77,7 @@ public sealed class StoryFlowTests
     public async Task An_answer_given_while_the_server_is_down_waits_behind_the_network_alert_and_goes_on_once_it_is_back()
     {
         await using var stage = await ChapterStage.StartAsync();
-        stage.Launch();
-        stage.TapUntil(2);
-        await stage.StopServerAsync();
-
-        stage.Answer(1);
-        stage.StepUntil(() => PopupManager.Instance!.activePopup is AlertPopup { IsOpen: true }, "the network alert");
-        var alert = (AlertPopup)PopupManager.Instance!.activePopup!;
+        var alert = await AnswerWhileTheServerIsDownAsync(stage);
         Assert.Equal((NetworkAlert.Title, NetworkAlert.Text), (alert.titleLabel!.text, alert.contentLabel!.text));
         stage.Step(30);
         Assert.Equal([1, 2], stage.Rows);
@@ -99,11 +93,7 @@ public sealed class StoryFlowTests
     public async Task An_answer_given_while_the_server_is_down_then_the_app_closed_reaches_it_at_the_next_start()
     {
         await using var stage = await ChapterStage.StartAsync();
-        stage.Launch();
-        stage.TapUntil(2);
-        await stage.StopServerAsync();
-        stage.Answer(1);
-        stage.StepUntil(() => PopupManager.Instance!.activePopup is AlertPopup { IsOpen: true }, "the network alert");
+        await AnswerWhileTheServerIsDownAsync(stage);
 
         var quit = stage.Restart(0.5);
         Assert.Contains(quit, m => m.StartsWith("Quitting after 0.5 s with the work of Story (Story) still pending", StringComparison.Ordinal));
@@ -227,6 +217,17 @@ public sealed class StoryFlowTests
         Assert.Contains($"The saved row {saved} of bk1_ch1 cannot be resumed: the chapter starts from its first row", stage.Log.Messages(LogLevel.Warning));
         Assert.False((await stage.ServerStateAsync()).Chapter(1, 1)!.Completed);
         Assert.Equal(1, ChapterStage.Runner.CurrentRowID);
+    }
+
+    /// <summary>Plays to the choice, stops the server, answers right, and returns the network alert that follows.</summary>
+    private static async Task<AlertPopup> AnswerWhileTheServerIsDownAsync(ChapterStage stage)
+    {
+        stage.Launch();
+        stage.TapUntil(2);
+        await stage.StopServerAsync();
+        stage.Answer(1);
+        stage.StepUntil(() => PopupManager.Instance!.activePopup is AlertPopup { IsOpen: true }, "the network alert");
+        return (AlertPopup)PopupManager.Instance!.activePopup!;
     }
 
     private static T Popup<T>(ChapterStage stage) where T : ModalPopup

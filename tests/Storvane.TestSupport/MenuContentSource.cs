@@ -29,6 +29,12 @@ public sealed record MenuContentSource
 
     public IReadOnlyList<string> Without { get; init; } = [];
 
+    /// <summary>The affinity table's total: the points the story can give in all.</summary>
+    public int AffinityTotal { get; init; } = 10;
+
+    /// <summary>The affinity table's points: each key, earned in chapter 1 of book 1, gives a character some.</summary>
+    public IReadOnlyList<(string key, int character, int amount)> AffinityKeys { get; init; } = [("aff_kestrin", 1, 4), ("aff_orwen", 2, 3)];
+
     /// <summary>The title the chapter names give a chapter.</summary>
     public static string NameOf(int book, int chapter) => string.Create(CultureInfo.InvariantCulture, $"Title {book}-{chapter}");
 
@@ -79,6 +85,23 @@ public sealed record MenuContentSource
         Bundle(folder, "cgthumbnail", [.. thumbnails]);
         Bundle(folder, "shared/menu", [.. new[] { "banner_bk1", "card_kestrin", "card_orwen", "card_aria", "card_juno" }.Select(n => ($"{n}.png", TestAssets.Png(4, 6)))]);
         Bundle(folder, "shared/audio", ("music_menu.wav", TestAssets.Wav()));
+        var points = AffinityKeys.Select(k => new Dictionary<string, object> { ["key"] = k.key, ["book"] = 1, ["chapter"] = 1, ["AffinityTarget"] = k.character, ["AffinityAmount"] = k.amount });
+        Bundle(folder, "affinity",
+            ("AffinityDictionary_Book1.json", Json(new Dictionary<string, object> { ["$type"] = "AffinityDictionary", ["Total"] = AffinityTotal, ["affinityKeys"] = points.ToArray() })),
+            ("Unlockables_Book1.json", Json(new Dictionary<string, object> { ["$type"] = "UnlockableKeyDictionary", ["unlockableKeys"] = Array.Empty<object>() })));
+
+        // The first chapter's script, which writes the table's keys (a table's key that no script writes is a content fault).
+        var rows = AffinityKeys.Select((k, i) => new Dictionary<string, object>
+        {
+            ["ID"] = i + 1,
+            ["commands"] = new object[]
+            {
+                new Dictionary<string, object> { ["$type"] = "AddAffinityCommand", ["KeyTitle"] = k.key },
+                new Dictionary<string, object> { ["$type"] = "AsideDialogueBoxCommand", ["message"] = "A moment together." },
+                new Dictionary<string, object> { ["$type"] = "LineEndCommand" },
+            },
+        });
+        Bundle(folder, "book/bk1_ch1", ("bk1_ch1.json", Json(new Dictionary<string, object> { ["id"] = "bk1_ch1", ["lastID"] = AffinityKeys.Count + 1, ["commandBlocks"] = rows.ToArray() })));
     }
 
     private void Cover(string folder, string name) =>

@@ -2,6 +2,7 @@ using Storvane.Engine.Scenes;
 using Storvane.Engine.Tweening;
 using Storvane.Engine.UI;
 using Storvane.Game.core;
+using Storvane.Game.story;
 
 namespace Storvane.Game.menus;
 
@@ -73,5 +74,15 @@ public sealed class AffinityBar : Component
 
     protected override void OnEnable() => SetFillPercentage(percent);
 
-    private static (int score, int total) Scores(int index) => (index * 0, 0);
+    /// <summary>The character's score and the tables' total, recomputed now.</summary>
+    private static (int score, int total) Scores(int index)
+    {
+        if (Affinity.Instance is not { } affinity)
+        {
+            return (0, 0);
+        }
+
+        affinity.CheckAll();
+        return (affinity.GetAffinity(index), affinity.GetTotal());
+    }
 }

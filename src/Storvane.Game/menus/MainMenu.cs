@@ -1,18 +1,21 @@
 using System.Collections;
 using Storvane.Engine;
 using Storvane.Engine.Audio;
+using Storvane.Engine.Content;
+using Storvane.Engine.Prefs;
 using Storvane.Engine.Scenes;
-using Storvane.Engine.Tasks;
 using Storvane.Game.core;
 using Storvane.Game.presentation;
 using Storvane.Game.server;
 using Storvane.Game.startup;
+using Storvane.Game.story;
 
 namespace Storvane.Game.menus;
 
 /// <summary>
 /// The main menu scene's controller. At the start of the scene it logs in again, refreshes the catalogue,
-/// loads the menu's pictures and music and sets up the menu's states. It is also where chapters are entered:
+/// loads the affinity tables and goes straight back into a chapter left in the middle; otherwise it loads the
+/// menu's pictures and music and sets up the menu's states. It is also where chapters are entered:
 /// <see cref="StartBook"/> starts, continues or restarts a story chapter after asking the server, and
 /// <see cref="StartCG"/> replays a gallery scene. Once a chapter is on its way into the story scene, further
 /// requests are ignored.
@@ -23,21 +26,9 @@ public sealed class MainMenu : Component
 
     public const string MenuScene = "MainMenu";
 
-    public const string RestartTitle = "Restart Chapter";
+    public const string ResumeBookKey = "RESUME_BOOKID";
 
-    public const string RestartText = "Are you sure want to restart chapter?\nYou will lose your progress!";
-
-    public const string NotEnoughTitle = "Opps";
-
-    public const string NotEnoughText = "You don't have enough diamonds!";
-
-    public const string Okay = "Okay";
-
-    /// <summary>The server refused the chapter: it may not be opened.</summary>
-    public const int RefusedLocked = 103;
-
-    /// <summary>The server refused the chapter: not enough diamonds.</summary>
-    public const int RefusedNotEnough = 104;
+    public const string ResumeChapterKey = "RESUME_CHAPTERID";
 
     /// <summary>Seconds of the menu music's fade in.</summary>
     public const float MusicFade = 1.2f;
@@ -52,11 +43,14 @@ public sealed class MainMenu : Component
     [Wired]
     public MenuArt? art;
 
-    /// <summary>True while a start, continue or restart runs; another is ignored meanwhile.</summary>
-    public bool loadingBook;
+    /// <summary>The start, continue or restart of a story chapter (the same flow opens a chapter straight from the command line).</summary>
+    public BookStarter starter = new();
 
-    /// <summary>True once a chapter is on its way into the story scene.</summary>
-    public bool enteringChapter;
+    // A gallery scene or a resumed chapter is on its way into the story scene.
+    private bool enteringChapter;
+
+    /// <summary>True while a start, continue or restart runs; another is ignored meanwhile.</summary>
+    public bool loadingBook => starter.loadingBook;
 
     private static PlayerAccount Account => PlayerAccount.Instance!;
 
@@ -64,25 +58,28 @@ public sealed class MainMenu : Component
     public void StartBook(PlayerAccount.ChapterStatus chapter)
     {
         ArgumentNullException.ThrowIfNull(chapter);
-        StartTask(doLoadBook(chapter));
+        if (!enteringChapter)
+        {
+            starter.StartBook(this, chapter);
+        }
     }
 
     /// <summary>Replays the gallery scene <paramref name="chapter"/>: no server call, straight into the story scene.</summary>
     public void StartCG(PlayerAccount.ChapterStatus chapter)
     {
         ArgumentNullException.ThrowIfNull(chapter);
-        if (loadingBook || enteringChapter)
+        if (starter.loadingBook || starter.entering || enteringChapter)
         {
             return;
         }
 
-        enteringChapter = true;
-        LoadingBar.ShowIcon();
-        LoadingBar.ShowImage();
-        new SceneChange(StoryScene) { HideOnArrival = false }.Start();
+        Enter(chapter, GameStatus.ChapterType.CG);
     }
 
-    /// <summary>The scene's start: log in, refresh the catalogue, then set up the menu and start its music.</summary>
+    /// <summary>
+    /// The scene's start: log in, refresh the catalogue and the affinity tables, go back into a chapter left in
+    /// the middle, or else set up the menu and start its music.
+    /// </summary>
     public IEnumerator doInit()
     {
         while (true)
@@ -126,6 +123,19 @@ public sealed class MainMenu : Component
             yield return NetworkAlert.Show();
         }
 
+        AssetBundle?[]? tables = null;
+        yield return MenuBundles.Load(AffinityTables.BundleName, bundles => tables = bundles);
+        if (tables is [{ } affinity, ..])
+        {
+            AffinityTables.Use(affinity);
+        }
+
+        if (ChapterToResume() is { } resumed)
+        {
+            Enter(resumed, resumed.book_id <= 0 ? GameStatus.ChapterType.Prologue : GameStatus.ChapterType.Story);
+            yield break;
+        }
+
         LoadingBar.ShowIcon();
         if (art != null)
         {
@@ -138,144 +148,31 @@ public sealed class MainMenu : Component
         SoundManager.Instance?.ChangeBGMusic(BGM, MusicFade);
     }
 
-    /// <summary>The start, continue or restart of a chapter, by its progress; a locked or unreleased chapter ends it quietly.</summary>
-    public IEnumerator doLoadBook(PlayerAccount.ChapterStatus chapter)
-    {
-        if (loadingBook || enteringChapter)
-        {
-            yield break;
-        }
-
-        loadingBook = true;
-        try
-        {
-            var enter = false;
-            switch (chapter.progressStatus)
-            {
-                case PlayerAccount.ChapterStatus.Progress.Unlocked:
-                    LoadingBar.ShowIcon();
-                    yield return Ask(chapter, restart: false, ok => enter = ok);
-                    break;
-                case PlayerAccount.ChapterStatus.Progress.Playing:
-                    enter = true;
-                    break;
-                case PlayerAccount.ChapterStatus.Progress.Completed:
-                    var answer = (bool?)null;
-                    ModalPopup.ShowDefault(new ModalPopup.parameter(RestartTitle, RestartText, "Yes", "No", () => answer = true, () => answer = false));
-                    yield return Wait.Until(() => answer != null);
-                    if (answer == true)
-                    {
-                        LoadingBar.ShowIcon();
-                        yield return Ask(chapter, restart: true, ok => enter = ok);
-                    }
-
-                    break;
-            }
-
-            if (enter)
-            {
-                yield return Enter(chapter);
-            }
-        }
-        finally
-        {
-            loadingBook = false;
-        }
-    }
-
     protected override void Start() => StartTask(doInit());
 
-    /// <summary>Resets the local progress of a restarted chapter's book: every chapter back before its first row, this one and later ones restarted once more.</summary>
-    public static void ResetLocalProgress(PlayerAccount account, PlayerAccount.ChapterStatus chapter)
+    /// <summary>The chapter the player left in the middle (stored when its rows were played), while it is still in progress.</summary>
+    private static PlayerAccount.ChapterStatus? ChapterToResume()
     {
-        ArgumentNullException.ThrowIfNull(account);
-        ArgumentNullException.ThrowIfNull(chapter);
-        chapter.is_completed_chapter = false;
-        foreach (var record in account.GetSaveData(chapter.book_id))
+        var book = Prefs.GetInt(ResumeBookKey, -1);
+        var chapter = Prefs.GetInt(ResumeChapterKey, -1);
+        if (book < 0 || chapter < 0 || string.IsNullOrEmpty(Account.user_id))
         {
-            record.chapter_index = -1;
-            if (record.chapter_id >= chapter.chapter_id)
-            {
-                record.reset_count++;
-            }
+            return null;
         }
 
-        chapter.chapter_index = 0;
+        var record = Account.GetSaveData(book, chapter);
+        return record.progressStatus == PlayerAccount.ChapterStatus.Progress.Playing ? record : null;
     }
 
-    /// <summary>Asks the server to start (or restart) the chapter until it answers; <paramref name="done"/> is told whether to go on into it.</summary>
-    private static IEnumerator Ask(PlayerAccount.ChapterStatus chapter, bool restart, Action<bool> done)
-    {
-        RecordOperation<API_UpdateUserAction.Response, string> ask;
-        while (true)
-        {
-            ask = restart
-                ? new Operation_RestartChapter(Account.user_id, Account.token, chapter.book_id, chapter.chapter_id)
-                : new Operation_StartChapter(Account.user_id, Account.token, chapter.book_id, chapter.chapter_id);
-            yield return ask;
-            if (ask.apiSuccess)
-            {
-                break;
-            }
-
-            yield return NetworkAlert.Show();
-        }
-
-        if (!restart)
-        {
-            Log.Info(ask.result ?? string.Empty);
-        }
-
-        switch (ask.resultCode)
-        {
-            case RefusedLocked:
-                Log.Info("Not enough diamond?");
-                LoadingBar.HideIcon();
-                done(false);
-                yield break;
-            case RefusedNotEnough:
-                Log.Info("Not enough heart");
-                yield return AlertWait.Show(NotEnoughTitle, NotEnoughText, Okay);
-                LoadingBar.HideIcon();
-                done(false);
-                yield break;
-        }
-
-        if (restart)
-        {
-            ResetLocalProgress(Account, chapter);
-        }
-
-        // The server charges a start or a restart as its settings say: show its balance, not a guess.
-        yield return RefreshBalance();
-        LoadingBar.ShowIcon();
-        yield return Wait.Seconds(1.2f);
-        done(true);
-    }
-
-    private static IEnumerator RefreshBalance()
-    {
-        while (true)
-        {
-            var balance = new Operation_GetBalance(Account.user_id, Account.facebook_id);
-            yield return balance;
-            if (balance.apiSuccess)
-            {
-                Account.KeyCount = balance.balance;
-                yield break;
-            }
-
-            yield return NetworkAlert.Show();
-        }
-    }
-
-    /// <summary>Behind the loading image, a second later, makes the chapter the one played and loads the story scene.</summary>
-    private IEnumerator Enter(PlayerAccount.ChapterStatus chapter)
+    /// <summary>Makes the chapter the one played, of <paramref name="type"/>, and loads the story scene behind the loading image.</summary>
+    private void Enter(PlayerAccount.ChapterStatus chapter, GameStatus.ChapterType type)
     {
         enteringChapter = true;
         LoadingBar.ShowIcon();
         LoadingBar.ShowImage();
-        yield return Wait.Seconds(1f);
+        var status = GameStatus.Instance!;
+        status.CurrentChapter = chapter;
+        status.CurrentChapterType = type;
         new SceneChange(StoryScene).Start();
     }
 }

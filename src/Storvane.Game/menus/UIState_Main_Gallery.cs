@@ -7,6 +7,7 @@ using Storvane.Engine.Tweening;
 using Storvane.Engine.UI;
 using Storvane.Game.core;
 using Storvane.Game.server;
+using Storvane.Game.story;
 
 namespace Storvane.Game.menus;
 
@@ -195,7 +196,11 @@ public sealed class UIState_Main_Gallery : MenuState
     }
 
     /// <summary>The gallery category of the scene the player has just left, or null after anything else.</summary>
-    private static int? CategoryJustLeft() => null;
+    private static int? CategoryJustLeft() =>
+        GameStatus.Instance is { CurrentChapterType: GameStatus.ChapterType.CG, CurrentChapter: { } chapter }
+        && BookList.Instance?.TryFindBook(chapter.book_id) is { } book
+            ? book.category_id
+            : null;
 
     private void Tab(bool on, int categoryID)
     {

@@ -74,7 +74,7 @@ public sealed class SceneLoaderTests : IDisposable
             Action goOn = shown switch
             {
                 MainMenuScreen menu => () => menu.Controller.StartCG(new PlayerAccount.ChapterStatus { book_id = 11, chapter_id = 1 }),
-                StoryScreen story => story.MenuButton.Click,
+                StoryScreen story => story.Controller.GoMenu,
                 _ => throw new InvalidOperationException($"no way on from {shown}"),
             };
             goOn();

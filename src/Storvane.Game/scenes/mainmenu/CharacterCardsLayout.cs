@@ -13,7 +13,7 @@ namespace Storvane.Game.scenes.mainmenu;
 public sealed record CardCharacter(string Picture, string Name, string Line);
 
 /// <summary>The character cards with the affinity bar under them, and the picture slots of the cards.</summary>
-public sealed record CharacterCardsParts(RectTransform Container, CharacterMenu Carousel, AffinityBar Bar, IReadOnlyList<PictureSlot> Slots);
+public sealed record CharacterCardsParts(RectTransform Container, CharacterMenu Carousel, AffinityBar Bar, Button Previous, Button Next, IReadOnlyList<PictureSlot> Slots);
 
 /// <summary>
 /// The bookshelf's left side: the love interests and the player's friends as a carousel of cards that the
@@ -95,7 +95,7 @@ public static class CharacterCardsLayout
                 bar.Hide();
             }
         };
-        return new CharacterCardsParts(container, carousel, bar, slots);
+        return new CharacterCardsParts(container, carousel, bar, previous, next, slots);
     }
 
     /// <summary>A heart and a rounded lavender track that fills with rose.</summary>

@@ -163,7 +163,7 @@ public sealed class MainMenuScreen
             GalleryCover = gallery.Cover,
             Art = art,
             Back = back,
-            Buttons = new MenuButtons(settingButton, backButton, home.BookshelfButton, home.GalleryButton, gallery.AllGalleries, shelf.ConfirmButton),
+            Buttons = new MenuButtons(settingButton, backButton, home.BookshelfButton, home.GalleryButton, gallery.AllGalleries, shelf.ConfirmButton, cards.Previous, cards.Next),
         };
     }
 
@@ -193,4 +193,4 @@ public sealed class MainMenuScreen
 }
 
 /// <summary>The buttons the menu's screens are driven by.</summary>
-public sealed record MenuButtons(Button Settings, Button Back, Button Bookshelf, Button Gallery, Button AllGalleries, Button Confirm);
+public sealed record MenuButtons(Button Settings, Button Back, Button Bookshelf, Button Gallery, Button AllGalleries, Button Confirm, Button PreviousCard, Button NextCard);

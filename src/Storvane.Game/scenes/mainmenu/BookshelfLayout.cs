@@ -15,7 +15,7 @@ public static class BookshelfLayout
 {
     public static BookshelfParts Build(Transform root, Transform templates)
     {
-        var holder = UiKit.Rect(root, "Cover Row").At(740f, 124f, 1120f, 636f);
+        var holder = UiKit.Rect(root, "Cover Row").At(740f, 124f, 1120f, 700f);
         var covers = MenuRows.Build(holder, "Bookshelf List", 28f, new Padding(28f, 28f, 62f, 14f));
         MenuRows.Heading(covers, "Bookshelf", "Choose a cover to read it");
         covers.Viewport.sceneObject.SetActive(false);

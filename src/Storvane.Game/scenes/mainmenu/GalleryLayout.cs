@@ -65,10 +65,10 @@ public static class GalleryLayout
 
         cover.CoverTemplates = coverTemplates;
 
-        var select = UiKit.Rect(area, "CG Select").At(580f, 110f, 1300f, 460f);
-        var thumbnails = MenuRows.Build(select, "CG Chapter List", 40f, new Padding(20f, 20f, 0f, 24f));
+        var select = UiKit.Rect(area, "CG Select").At(570f, 110f, 1310f, 470f);
+        var thumbnails = MenuRows.Build(select, "CG Chapter List", 30f, new Padding(10f, 10f, 0f, 24f));
         var template = MenuCards.Thumbnail(templates, "Thumbnail Template");
-        var note = UiKit.Rect(area, "Note").At(600f, 600f, 1240f, 80f);
+        var note = UiKit.Rect(area, "Note").At(580f, 610f, 1240f, 80f);
         UiKit.Label(note, "Text", "Scenes unlock as you read. Tap one you have unlocked to see it again.", UiType.Small, color: UiPalette.PlumSoft);
 
         var (choice, buttons) = Choice(area, slots);
@@ -97,7 +97,7 @@ public static class GalleryLayout
     /// <summary>The choice of gallery: a big card button per category, over the thumbnails.</summary>
     private static (CanvasGroup, IReadOnlyList<(int, Button)>) Choice(RectTransform area, List<PictureSlot> slots)
     {
-        var choice = UiKit.Panel(area, "Gallery Select").At(90f, 96f, 1740f, 740f);
+        var choice = UiKit.Panel(area, "Gallery Select", UiPalette.Cream).At(90f, 96f, 1740f, 740f);
         var group = choice.sceneObject.AddComponent<CanvasGroup>();
         var heading = UiKit.Rect(choice, "Heading").At(60f, 40f, 1000f, 48f);
         UiKit.Label(heading, "Text", "Whose moments would you like to see?", UiType.Speaker, FontStyle.Bold);

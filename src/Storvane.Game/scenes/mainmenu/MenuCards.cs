@@ -30,20 +30,20 @@ public static class MenuCards
 {
     public const float CardWidth = 240f;
     public const float CardHeight = 300f;
-    public const float CoverWidth = 280f;
-    public const float CoverHeight = 500f;
-    public const float ThumbWidth = 600f;
-    public const float ThumbHeight = 396f;
+    public const float CoverWidth = 320f;
+    public const float CoverHeight = 560f;
+    public const float ThumbWidth = 620f;
+    public const float ThumbHeight = 408f;
 
     /// <summary>The height of a cover's picture (its width at the pictures' 2:3).</summary>
-    private const float CoverPicture = 420f;
+    private const float CoverPicture = 480f;
 
     /// <summary>The height of a thumbnail's picture (its width at 16:9).</summary>
-    private const float ThumbPicture = 338f;
+    private const float ThumbPicture = 349f;
 
     private const float WindowWidth = 220f;
     private const float WindowHeight = 150f;
-    private const int PanoramaWidth = 1400;
+    private const int PanoramaWidth = 1800;
 
     /// <summary>A chapter card of the chapter row in <paramref name="look"/>.</summary>
     public static ChapterButton ChapterCard(Transform parent, string name, ChapterCardLook look)
@@ -64,8 +64,9 @@ public static class MenuCards
         Frame(body, window, faceColor);
         var waving = root.sceneObject.AddComponent<ChapterButtonWaving>();
         waving.contentTransform = view;
-        waving.Wave = -0.5f;
-        waving.xOffset = 225f;
+        // The first cards look onto the panorama's morning end, later ones toward its night.
+        waving.Wave = 0.5f;
+        waving.xOffset = -490f;
         if (locked)
         {
             var padlock = UiKit.Rect(window, "Lock").sceneObject.AddComponent<Image>();

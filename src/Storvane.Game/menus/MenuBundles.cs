@@ -42,8 +42,11 @@ public static class MenuBundles
         }
     }
 
-    /// <summary>The asset <paramref name="assetName"/> of the main bundle of a load; a missing one is a content error, logged with both names.</summary>
-    public static T? Asset<T>(AssetBundle?[]? bundles, string assetName) where T : class
+    /// <summary>
+    /// The asset <paramref name="assetName"/> of the main bundle of a load; a missing one is a content error,
+    /// logged with both names and the asset's type as content names it (<paramref name="typeName"/>, the class's name when not given).
+    /// </summary>
+    public static T? Asset<T>(AssetBundle?[]? bundles, string assetName, string? typeName = null) where T : class
     {
         if (bundles is not [{ } bundle, ..])
         {
@@ -53,7 +56,7 @@ public static class MenuBundles
         var asset = bundle.LoadAsset<T>(assetName);
         if (asset == null)
         {
-            Log.Error($"Content error: the bundle '{bundle.name}' has no {typeof(T).Name} named '{assetName}'");
+            Log.Error($"Content error: the bundle '{bundle.name}' has no {typeName ?? typeof(T).Name} named '{assetName}'");
         }
 
         return asset;

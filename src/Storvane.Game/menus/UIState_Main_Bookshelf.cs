@@ -61,7 +61,7 @@ public sealed class UIState_Main_Bookshelf : MenuState
                 var assetName = CoverName(record);
                 AssetBundle?[]? loaded = null;
                 yield return MenuBundles.Load(CoverBundleFolder + assetName, bundles => loaded = bundles);
-                if (MenuBundles.Asset<ChapterButtonAsset>(loaded, assetName) is { } cover)
+                if (MenuBundles.Asset<ChapterButtonAsset>(loaded, assetName, ChapterButtonAsset.TypeName) is { } cover)
                 {
                     AddCover(list, cover, book.book_id, chapter, names);
                 }

@@ -1,5 +1,8 @@
 using Storvane.Engine;
 using Storvane.Engine.Rendering;
+using Storvane.Game.presentation;
+using Storvane.Game.scenes.mainmenu;
+using Storvane.Game.startup;
 
 namespace Storvane.Game.Tests.menus;
 
@@ -54,5 +57,25 @@ public sealed class BookshelfTests
         Assert.Equal(["cover_bk1_ch1"], ChapterRowTests.Buttons(menu.Menu.BookshelfList!).Select(c => c.image!.sprite!.name));
         Assert.Equal(["", "Locked"], ChapterRowTests.Buttons(menu.Menu.ChapterList!).Take(2).Select(b => b.chapterTitleLabel!.text));
         Assert.IsType<Sprite>(menu.Cards.menuObjects[0]!.image!.sprite);
+    }
+
+    [Fact]
+    public async Task A_lost_connection_to_the_content_is_retried_behind_the_network_alert_until_it_comes_back()
+    {
+        await using var world = await MenuWorld.StartAsync();
+        world.NewPlayer();
+        var manager = AssetBundleManager.Instance!;
+        manager.Settings = world.Settings with { ContentServerUrl = $"http://127.0.0.1:{Loopback.FreePort()}/content/" };
+        world.Ui.Engine.Scenes.LoadScene("MainMenu");
+        world.StepUntil(() => UiStage.Popups.activePopup is AlertPopup { IsOpen: true }, "the network alert");
+        world.Ui.Run(0.5f);
+        var alert = (AlertPopup)UiStage.Popups.activePopup!;
+        Assert.Equal(("Opps", "Seems you are disconnected from the network! Please try again!"), (alert.titleLabel!.text, alert.contentLabel!.text));
+        Assert.DoesNotContain(world.Ui.Log.Messages(LogLevel.Error), m => m.StartsWith("Content error", StringComparison.Ordinal));
+
+        manager.Settings = world.Settings;
+        world.Ui.Tap(UiStage.ButtonOf(alert, "Button"));
+        world.StepUntil(() => world.Built is MainMenuScreen { Menu.ActiveState: not null }, "the menu");
+        Assert.Equal(MenuContentSource.NameOf(1, 1), ChapterRowTests.Buttons(world.Menu.Menu.ChapterList!)[0].chapterTitleText);
     }
 }

@@ -6,6 +6,7 @@ using Storvane.Engine.Prefs;
 using Storvane.Engine.Scenes;
 using Storvane.Game.core;
 using Storvane.Game.presentation;
+using Storvane.Game.rewards;
 using Storvane.Game.server;
 using Storvane.Game.startup;
 using Storvane.Game.story;
@@ -15,7 +16,8 @@ namespace Storvane.Game.menus;
 /// <summary>
 /// The main menu scene's controller. At the start of the scene it logs in again, refreshes the catalogue,
 /// loads the affinity tables and goes straight back into a chapter left in the middle; otherwise it loads the
-/// menu's pictures and music and sets up the menu's states. It is also where chapters are entered:
+/// menu's pictures and music, sets up the menu's states and, while the player has daily rewards left, asks for
+/// a rewarded video to be preloaded. It is also where chapters are entered:
 /// <see cref="StartBook"/> starts, continues or restarts a story chapter after asking the server, and
 /// <see cref="StartCG"/> replays a gallery scene. Once a chapter is on its way into the story scene, further
 /// requests are ignored.
@@ -143,6 +145,11 @@ public sealed class MainMenu : Component
         }
 
         yield return StartTask(UI!.Init());
+        if (Account.daily_reward_times > 0)
+        {
+            RewardedVideoPreload.Request();
+        }
+
         LoadingBar.HideIcon();
         LoadingBar.HideImage();
         SoundManager.Instance?.ChangeBGMusic(BGM, MusicFade);

@@ -1,6 +1,7 @@
 using Storvane.Engine.Input;
 using Storvane.Engine.Prefs;
 using Storvane.Game.presentation;
+using Storvane.Game.rewards;
 using Storvane.Game.scenes.mainmenu;
 using Storvane.Game.server;
 using Storvane.Game.story;
@@ -135,10 +136,14 @@ public sealed class ChapterEntryTests
             Prefs.SetInt("RESUME_CHAPTERID", 2);
         }
 
+        var preloads = 0;
+        RewardedVideoPreload.Request = () => preloads++;
         world.Ui.Engine.Scenes.LoadScene("MainMenu");
         world.StepUntil(() => world.StoryLoads > 0 || world.Built is MainMenuScreen { Menu.ActiveState: not null }, "the story or the menu");
 
+        // A new player has daily rewards left: the menu, once set up, asks for a rewarded video; a resume skips it.
         Assert.Equal(resumes ? 1 : 0, world.StoryLoads);
+        Assert.Equal(resumes ? 0 : 1, preloads);
         if (resumes)
         {
             Assert.Equal((2, 7, GameStatus.ChapterType.Story), (GameStatus.Instance!.CurrentChapter!.chapter_id, GameStatus.Instance.CurrentChapter.chapter_index, GameStatus.Instance.CurrentChapterType));

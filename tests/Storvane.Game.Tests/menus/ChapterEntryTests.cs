@@ -140,6 +140,7 @@ public sealed class ChapterEntryTests
         RewardedVideoPreload.Request = () => preloads++;
         world.Ui.Engine.Scenes.LoadScene("MainMenu");
         world.StepUntil(() => world.StoryLoads > 0 || world.Built is MainMenuScreen { Menu.ActiveState: not null }, "the story or the menu");
+        world.Ui.Step(2);
 
         // A new player has daily rewards left: the menu, once set up, asks for a rewarded video; a resume skips it.
         Assert.Equal(resumes ? 1 : 0, world.StoryLoads);

@@ -7,9 +7,9 @@ public sealed record DesktopOptions
 {
     public const string Usage = """
         usage: Storvane [--scene NAME] [--data-dir DIR] [--server URL] [--content URL] [--size WxH] [--font FILE]
-                        [--screenshot FILE --after SECONDS]
+                        [--screenshot FILE --after SECONDS] [--frame-stats SECONDS]
                Storvane --preview SCRIPT.json [--assets DIR] [--dev] [--auto-tap SECONDS] [--skip-to ROWID]
-                        [--size WxH] [--font FILE] [--data-dir DIR] [--screenshot FILE --after SECONDS]
+                        [--size WxH] [--font FILE] [--data-dir DIR] [--screenshot FILE --after SECONDS] [--frame-stats SECONDS]
           --scene NAME         the scene to open (default: Login)
           --data-dir DIR       where preferences, logs, the content cache and the embedded server's database
                                and built content live (default: $XDG_DATA_HOME/storvane)
@@ -19,6 +19,8 @@ public sealed record DesktopOptions
           --font FILE          a TrueType font to use instead of DejaVu Sans
           --screenshot FILE    write a PNG of the window after --after seconds, then exit
           --after SECONDS      when to take the screenshot (default 1)
+          --frame-stats SECONDS
+                               log the frames stepped and drawn so far every SECONDS
           --preview SCRIPT     play a script in the story stage (no server): a click, Space or Enter plays the next row,
                                and at the end a tap plays it again, read afresh; a script that cannot be read is shown
                                in an alert (with --screenshot the app then exits with 1)
@@ -48,6 +50,9 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
 
     public double ScreenshotAfter { get; init; } = 1;
+
+    /// <summary>Seconds between log lines counting the frames stepped and drawn; 0 for none.</summary>
+    public double FrameStatsSeconds { get; init; }
 
     /// <summary>The script that <c>--preview</c> plays; null for the game.</summary>
     public string? PreviewScript { get; init; }
@@ -82,6 +87,7 @@ public sealed record DesktopOptions
                 "--content" => options with { ContentUrl = BaseUrl(arg, Value()) },
                 "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(Value()) },
                 "--after" => options with { ScreenshotAfter = Seconds(arg, Value()) },
+                "--frame-stats" => options with { FrameStatsSeconds = Seconds(arg, Value(), above: 0) },
                 "--preview" => options with { PreviewScript = Path.GetFullPath(Value()) },
                 "--assets" => options with { AssetsDir = Path.GetFullPath(Value()) },
                 "--dev" => options with { Dev = true },

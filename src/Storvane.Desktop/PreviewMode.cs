@@ -32,6 +32,7 @@ public static class PreviewMode
             Height = options.Height,
             ScreenshotPath = options.ScreenshotPath,
             ScreenshotAfter = options.ScreenshotAfter,
+            FrameStatsSeconds = options.FrameStatsSeconds,
         });
         window.Run();
         return preview.Playing || options.ScreenshotPath == null ? 0 : 1;

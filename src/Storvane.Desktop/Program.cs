@@ -49,6 +49,7 @@ public static class Program
                 Height = options.Height,
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotAfter = options.ScreenshotAfter,
+                FrameStatsSeconds = options.FrameStatsSeconds,
             });
             window.Run();
             return 0;

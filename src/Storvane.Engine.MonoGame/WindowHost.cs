@@ -41,6 +41,7 @@ public sealed class WindowHost : XnaGame
     private int appliedVSync = -1;
     private long ticks;
     private long drawn;
+    private double nextStats;
 
     public WindowHost(GameEngine engine, MonoGamePlatform platform, WindowOptions options)
     {
@@ -99,6 +100,7 @@ public sealed class WindowHost : XnaGame
         var resized = FitBackBuffer();
         input.Poll(area);
         elapsed += dt;
+        LogFrameStatsWhenDue();
         engine.Step(dt);
         platform.UpdateAudio();
         if (engine.HasQuit)
@@ -156,8 +158,14 @@ public sealed class WindowHost : XnaGame
         presenter!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp);
         presenter.Draw(frame, Vector2.Zero, XnaColor.White);
         presenter.End();
-        hasDrawn = true;
         base.Draw(gameTime);
+        if (!hasDrawn)
+        {
+            hasDrawn = true;
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame shown {sinceStart.TotalSeconds:F2} s after start"));
+        }
+
         TakeScreenshotWhenDue();
     }
 
@@ -234,6 +242,17 @@ public sealed class WindowHost : XnaGame
         renderer!.Render(shown, capture, area);
         device.SetRenderTarget(null);
         return capture;
+    }
+
+    private void LogFrameStatsWhenDue()
+    {
+        if (options.FrameStatsSeconds <= 0 || elapsed < nextStats)
+        {
+            return;
+        }
+
+        nextStats = elapsed + options.FrameStatsSeconds;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Frames after {elapsed:F3} s: {ticks} stepped, {drawn} drawn"));
     }
 
     private void TakeScreenshotWhenDue()

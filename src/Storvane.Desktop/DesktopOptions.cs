@@ -8,8 +8,10 @@ public sealed record DesktopOptions
     public const string Usage = """
         usage: Storvane [--scene NAME] [--data-dir DIR] [--server URL] [--content URL] [--size WxH] [--font FILE]
                         [--screenshot FILE --after SECONDS] [--frame-stats SECONDS]
+                        [--reduce-motion]
                Storvane --preview SCRIPT.json [--assets DIR] [--dev] [--auto-tap SECONDS] [--skip-to ROWID]
                         [--size WxH] [--font FILE] [--data-dir DIR] [--screenshot FILE --after SECONDS] [--frame-stats SECONDS]
+                        [--reduce-motion]
           --scene NAME         the scene to open (default: Login)
           --data-dir DIR       where preferences, logs, the content cache and the embedded server's database
                                and built content live (default: $XDG_DATA_HOME/storvane)
@@ -19,6 +21,8 @@ public sealed record DesktopOptions
           --font FILE          a TrueType font to use instead of DejaVu Sans
           --screenshot FILE    write a PNG of the window after --after seconds, then exit
           --after SECONDS      when to take the screenshot (default 1)
+          --reduce-motion      hold the camera's sway and the characters' idle loops still (as the REDUCEMOTION
+                               preference does), for this run
           --frame-stats SECONDS
                                log the frames stepped and drawn so far every SECONDS
           --preview SCRIPT     play a script in the story stage (no server): a click, Space or Enter plays the next row,
@@ -50,6 +54,9 @@ public sealed record DesktopOptions
     public string? ScreenshotPath { get; init; }
 
     public double ScreenshotAfter { get; init; } = 1;
+
+    /// <summary>Ambient motion holds still for this run, whatever the stored preference says.</summary>
+    public bool ReduceMotion { get; init; }
 
     /// <summary>Seconds between log lines counting the frames stepped and drawn; 0 for none.</summary>
     public double FrameStatsSeconds { get; init; }
@@ -87,6 +94,7 @@ public sealed record DesktopOptions
                 "--content" => options with { ContentUrl = BaseUrl(arg, Value()) },
                 "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(Value()) },
                 "--after" => options with { ScreenshotAfter = Seconds(arg, Value()) },
+                "--reduce-motion" => options with { ReduceMotion = true },
                 "--frame-stats" => options with { FrameStatsSeconds = Seconds(arg, Value(), above: 0) },
                 "--preview" => options with { PreviewScript = Path.GetFullPath(Value()) },
                 "--assets" => options with { AssetsDir = Path.GetFullPath(Value()) },

@@ -15,6 +15,7 @@ public static class PreviewMode
         using var platform = new MonoGamePlatform(new PlatformOptions { FontPath = options.FontPath });
         using var engine = new GameEngine(new PrefsStore(options.DataDir), platform);
         GameBoot.Run(engine);
+        AmbientMotion.reduced |= options.ReduceMotion;
         Log.Info($"Previewing {options.PreviewScript}");
         var preview = new ScriptPreview(engine.Scenes, new ScriptPreviewOptions
         {

@@ -40,6 +40,7 @@ public static class Program
             using var platform = new MonoGamePlatform(new PlatformOptions { FontPath = options.FontPath });
             using var engine = new GameEngine(new PrefsStore(options.DataDir), platform);
             GameBoot.Run(engine);
+            AmbientMotion.reduced |= options.ReduceMotion;
             SceneCatalog.Register(engine.Scenes);
             engine.Scenes.LoadScene(options.Scene);
             Log.Info($"Scene '{options.Scene}' loaded");

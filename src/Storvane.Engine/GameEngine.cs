@@ -27,6 +27,7 @@ public sealed class GameEngine : IDisposable
         Input = new InputQueue();
         Prefs.Prefs.Store = prefs ?? new PrefsStore();
         Time.Reset();
+        AmbientMotion.Reset();
         StaticStateReset?.Invoke();
         Random = new Random(randomSeed);
         Scenes = new SceneManager();
@@ -69,7 +70,7 @@ public sealed class GameEngine : IDisposable
     public static GameEngine Require() => Current ?? throw new InvalidOperationException("No engine is running");
 
     /// <summary>
-    /// One frame: time advances by <paramref name="realSeconds"/>, then input, updates, tasks, tweens,
+    /// One frame: time (and ambient motion's clock) advances by <paramref name="realSeconds"/>, then input, updates, tasks, tweens,
     /// late updates, scene loads and drawing.
     /// </summary>
     public void Step(float realSeconds)
@@ -80,6 +81,7 @@ public sealed class GameEngine : IDisposable
         }
 
         Time.Advance(realSeconds);
+        AmbientMotion.Advance(realSeconds, Time.deltaTime);
         Input.BeginFrame();
         foreach (var s in Systems)
         {

@@ -7,7 +7,8 @@ namespace Storvane.Engine.Skeletal;
 /// Poses a skeleton every frame from its animation state and draws its attachments in the world, slot
 /// by slot, at its object's transform (like a <see cref="SpriteRenderer"/>, sorted as one renderer).
 /// The skeleton is made from <see cref="skeletonData"/> on first use, so a skin or an animation can be
-/// set while the object is still inactive. A copy of the component makes a skeleton of its own.
+/// set while the object is still inactive. A copy of the component makes a skeleton of its own. Looping
+/// animations are idle loops: they move on <see cref="AmbientMotion"/>'s clock and hold their first pose with reduce motion.
 /// </summary>
 public sealed class SkeletonAnimation : Renderer
 {
@@ -48,7 +49,7 @@ public sealed class SkeletonAnimation : Renderer
             return;
         }
 
-        AnimationState.Update(Time.deltaTime * timeScale);
+        AnimationState.Update(Time.deltaTime * timeScale, AmbientMotion.deltaTime * timeScale, AmbientMotion.reduced);
         UpdatePose();
     }
 

@@ -8,6 +8,8 @@ namespace Storvane.Game.presentation;
 /// Sways the camera gently around its rest position: <see cref="amount"/> × sin(seconds since enabled).
 /// Something else moving the camera (a tween, a jump) becomes the new rest position. Runs after the
 /// frame's tweens, in the camera's own (local) space so that an animated rig above it adds on top.
+/// The sway is ambient motion: it moves on <see cref="AmbientMotion"/>'s clock, and with reduce motion
+/// the camera stays at its rest position (the sway starting again from there when it is turned off).
 /// </summary>
 public sealed class CameraBreathShake : Component
 {
@@ -27,7 +29,7 @@ public sealed class CameraBreathShake : Component
 
     protected override void LateUpdate()
     {
-        timer += Time.deltaTime;
+        timer = AmbientMotion.reduced ? 0f : timer + AmbientMotion.deltaTime;
         var current = transform.localPosition;
         if (current != breathShakePosition)
         {

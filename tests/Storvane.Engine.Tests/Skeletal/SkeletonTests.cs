@@ -149,6 +149,25 @@ public sealed class SkeletonTests : IDisposable
     }
 
     [Fact]
+    public void An_idle_loop_moves_on_the_ambient_clock_and_holds_its_first_pose_with_reduce_motion_while_one_that_plays_once_moves_every_frame()
+    {
+        var idle = Spawn(Vector3.Zero);
+        idle.AnimationState.SetAnimation(0, idle.skeletonData!.FindAnimation("wave")!, true);
+        var jump = Spawn(Vector3.Zero);
+        jump.AnimationState.SetAnimation(0, jump.skeletonData!.FindAnimation("jump")!, false);
+
+        engine.StepFrames(15);
+        Assert.Equal(14f / 60f, idle.AnimationState.GetCurrent(0)!.trackTime, 5);
+        Assert.Equal(15f / 60f, jump.AnimationState.GetCurrent(0)!.trackTime, 5);
+
+        AmbientMotion.reduced = true;
+        engine.StepFrames(1);
+        Assert.Equal(0f, idle.AnimationState.GetCurrent(0)!.trackTime);
+        Assert.Equal(90f, idle.skeleton.FindBone("elbow")!.rotation, 3);
+        Assert.Equal(16f / 60f, jump.AnimationState.GetCurrent(0)!.trackTime, 5);
+    }
+
+    [Fact]
     public void Three_animating_skeletons_cost_no_allocation_per_frame_once_warm()
     {
         Stage.Camera();

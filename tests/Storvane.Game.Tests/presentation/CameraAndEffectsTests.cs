@@ -120,6 +120,31 @@ public sealed class CameraAndEffectsTests : IDisposable
     }
 
     [Fact]
+    public void The_sway_moves_every_other_frame_and_with_reduce_motion_the_camera_rests_until_it_starts_again_from_rest()
+    {
+        stage.Effects.breathShake!.amount = new Vector3(0f, 1f, 0f);
+        stage.Effects.BreakShake(true);
+        var heights = new List<float>();
+        for (var i = 0; i < 6; i++)
+        {
+            engine.StepFrames(1);
+            heights.Add(stage.Camera.transform.localPosition.Y);
+        }
+
+        // At rest on the first frame, then a step on every second one.
+        Assert.Equal(4, heights.Distinct().Count());
+        Assert.Equal(MathF.Sin(6f / 60f), heights[^1], 4);
+
+        AmbientMotion.reduced = true;
+        engine.RunFor(1f);
+        Assert.Equal(0f, stage.Camera.transform.localPosition.Y);
+
+        AmbientMotion.reduced = false;
+        engine.StepFrames(2);
+        Assert.Equal(MathF.Sin(2f / 60f), stage.Camera.transform.localPosition.Y, 4);
+    }
+
+    [Fact]
     public void Camera_animations_play_in_the_idle_state_through_one_override_table()
     {
         stage.Play("""{"$type": "CameraAnimationCommand", "CameraAnimationClip": "pan"}""");

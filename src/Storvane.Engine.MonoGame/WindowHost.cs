@@ -11,9 +11,11 @@ namespace Storvane.Engine.MonoGame;
 /// <summary>
 /// The desktop window. Each tick it feeds input to the engine, steps one frame and builds the frame's
 /// draw list; a list equal to the last one drawn is neither drawn nor presented, so a still scene costs
-/// almost nothing (the last frame is shown again for a few frames after a change, a resize or a return
-/// to the window, for window systems that settle late). Frames are drawn into a render target (the 16:9 design area centred, black bars
-/// around it) and then presented, so a screenshot reads exactly what the player sees.
+/// almost nothing (the last frame is shown again a few times after a change, a resize or a return to
+/// the window, for window systems that settle late). Frames are kept in a render target (the 16:9 design
+/// area centred, black bars around it) and presented from it with one copy; a changed list is drawn
+/// again only where it changed (see <see cref="FrameDamage"/>), and a screenshot reads the kept frame,
+/// exactly what the player sees.
 /// </summary>
 public sealed class WindowHost : XnaGame
 {
@@ -23,6 +25,7 @@ public sealed class WindowHost : XnaGame
     private readonly GraphicsDeviceManager graphics;
     private readonly Stopwatch clock = new();
     private readonly FramePacer pacer = new();
+    private readonly FrameDamage damage = new();
     private DrawList shown = new();
     private DrawList next = new();
     private InputPump? input;
@@ -30,11 +33,15 @@ public sealed class WindowHost : XnaGame
     private SpriteBatch? presenter;
     private RenderTarget2D? frame;
     private Rectangle area;
-    /// <summary>Frames after a change during which the last drawn frame is presented again.</summary>
-    private const int SettleFrames = 15;
+
+    /// <summary>Ticks after the last drawn frame (or a return to the window) at which it is presented again.</summary>
+    private static readonly int[] SettlePresents = [3, 8, 15];
 
     private bool pendingDraw;
-    private int presentFrames;
+
+    /// <summary>The part of the design area to draw again at the next draw; null for the whole frame.</summary>
+    private Rect? pendingRegion;
+    private int idleTicks = SettlePresents[^1];
     private bool hasDrawn;
     private bool screenshotTaken;
     private double elapsed;
@@ -61,7 +68,7 @@ public sealed class WindowHost : XnaGame
         // The pacer holds the frame rate; the framework's fixed step would wake up every millisecond.
         IsFixedTimeStep = false;
         InactiveSleepTime = TimeSpan.Zero;
-        Activated += (_, _) => presentFrames = SettleFrames;
+        Activated += (_, _) => idleTicks = 0;
         ApplyFrameRate();
     }
 
@@ -110,13 +117,16 @@ public sealed class WindowHost : XnaGame
         }
 
         engine.BuildDrawList(next);
-        if (resized || !hasDrawn || !next.SameAs(shown))
+        var changed = resized || !hasDrawn ? null : damage.Between(shown, next, new Rect(0, 0, area.Width, area.Height));
+        if (changed is not { } region || !CommandBounds.IsEmpty(region))
         {
             (shown, next) = (next, shown);
+            pendingRegion = pendingDraw && pendingRegion is { } earlier && changed is { } later ? CommandBounds.Union(earlier, later) : changed;
             pendingDraw = true;
         }
 
-        if (!pendingDraw && presentFrames == 0)
+        idleTicks = Math.Min(idleTicks + 1, SettlePresents[^1] + 1);
+        if (!pendingDraw && !SettlePresents.Contains(idleTicks))
         {
             SuppressDraw();
             TakeScreenshotWhenDue();
@@ -131,23 +141,17 @@ public sealed class WindowHost : XnaGame
         if (frame == null || frame.Width != width || frame.Height != height)
         {
             pendingDraw = true;
+            pendingRegion = null;
             frame?.Dispose();
             frame = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         }
 
         if (pendingDraw)
         {
-            device.SetRenderTarget(frame);
-            device.Viewport = new Viewport(0, 0, width, height);
-            device.Clear(XnaColor.Black);
-            renderer!.Render(shown, frame, area);
+            DrawFrame(width, height);
             pendingDraw = false;
-            presentFrames = SettleFrames;
+            idleTicks = 0;
             drawn++;
-        }
-        else
-        {
-            presentFrames--;
         }
 
         device.SetRenderTarget(null);
@@ -189,6 +193,18 @@ public sealed class WindowHost : XnaGame
         base.Dispose(disposing);
     }
 
+    /// <summary>Draws the pending region of the frame again (the whole frame, bars included, when it is null), black first.</summary>
+    private void DrawFrame(int width, int height)
+    {
+        var design = new Rect(0, 0, area.Width, area.Height);
+        var region = pendingRegion is { } changed ? CommandBounds.WholePixels(changed, design) : design;
+        var cleared = pendingRegion == null
+            ? new Rectangle(0, 0, width, height)
+            : new Rectangle(area.X + (int)region.x, area.Y + (int)region.y, (int)region.width, (int)region.height);
+        renderer!.Clear(frame!, cleared, XnaColor.Black);
+        renderer.Render(shown, frame!, area, region);
+    }
+
     /// <summary>Keeps the back buffer the size of the window and the design area fitted inside it; true when either changed.</summary>
     private bool FitBackBuffer()
     {
@@ -228,22 +244,6 @@ public sealed class WindowHost : XnaGame
         }
     }
 
-    /// <summary>
-    /// Draws the frame on show once more into a fresh target for a screenshot: software GL has been seen
-    /// to leave stale tiles in a target that is drawn into frame after frame.
-    /// </summary>
-    private RenderTarget2D RenderCapture()
-    {
-        var device = GraphicsDevice;
-        var capture = new RenderTarget2D(device, frame!.Width, frame.Height, false, SurfaceFormat.Color, DepthFormat.None);
-        device.SetRenderTarget(capture);
-        device.Viewport = new Viewport(0, 0, capture.Width, capture.Height);
-        device.Clear(XnaColor.Black);
-        renderer!.Render(shown, capture, area);
-        device.SetRenderTarget(null);
-        return capture;
-    }
-
     private void LogFrameStatsWhenDue()
     {
         if (options.FrameStatsSeconds <= 0 || elapsed < nextStats)
@@ -260,11 +260,7 @@ public sealed class WindowHost : XnaGame
         if (options.ScreenshotPath != null && frame != null && !screenshotTaken && elapsed >= options.ScreenshotAfter)
         {
             screenshotTaken = true;
-            using (var capture = RenderCapture())
-            {
-                Screenshot.Save(capture, options.ScreenshotPath);
-            }
-
+            Screenshot.Save(frame, options.ScreenshotPath);
             Exit();
         }
     }

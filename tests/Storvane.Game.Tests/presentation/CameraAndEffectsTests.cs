@@ -120,8 +120,9 @@ public sealed class CameraAndEffectsTests : IDisposable
     }
 
     [Fact]
-    public void The_sway_moves_every_other_frame_and_with_reduce_motion_the_camera_rests_until_it_starts_again_from_rest()
+    public void The_sway_moves_on_the_ambient_clock_in_whole_pixels_and_with_reduce_motion_the_camera_rests_until_it_starts_again_from_rest()
     {
+        // 100 pixels a unit (1080 pixels for 10.8 units): the sway is kept to hundredths.
         stage.Effects.breathShake!.amount = new Vector3(0f, 1f, 0f);
         stage.Effects.BreakShake(true);
         var heights = new List<float>();
@@ -132,8 +133,7 @@ public sealed class CameraAndEffectsTests : IDisposable
         }
 
         // At rest on the first frame, then a step on every second one.
-        Assert.Equal(4, heights.Distinct().Count());
-        Assert.Equal(MathF.Sin(6f / 60f), heights[^1], 4);
+        Assert.Equal([0f, 0.03f, 0.03f, 0.07f, 0.07f, 0.1f], heights.Select(h => MathF.Round(h, 4)));
 
         AmbientMotion.reduced = true;
         engine.RunFor(1f);
@@ -141,7 +141,23 @@ public sealed class CameraAndEffectsTests : IDisposable
 
         AmbientMotion.reduced = false;
         engine.StepFrames(2);
-        Assert.Equal(MathF.Sin(2f / 60f), stage.Camera.transform.localPosition.Y, 4);
+        Assert.Equal(0.03f, stage.Camera.transform.localPosition.Y, 4);
+    }
+
+    [Fact]
+    public void The_stages_shallow_sway_moves_the_picture_a_few_times_a_second_not_at_every_ambient_step()
+    {
+        stage.Effects.breathShake!.amount = new Vector3(0f, 0.05f, 0f);
+        stage.Effects.BreakShake(true);
+        var heights = new HashSet<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            engine.StepFrames(1);
+            heights.Add(stage.Camera.transform.localPosition.Y);
+        }
+
+        // sin(1) × 5 pixels: the first second passes through 0 to 4 pixels.
+        Assert.Equal(5, heights.Count);
     }
 
     [Fact]

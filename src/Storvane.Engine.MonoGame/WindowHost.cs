@@ -50,6 +50,9 @@ public sealed class WindowHost : XnaGame
     private long drawn;
     private double nextStats;
 
+    /// <summary>Before the first window makes its GL context.</summary>
+    static WindowHost() => SoftwareRasteriser.LimitThreads();
+
     public WindowHost(GameEngine engine, MonoGamePlatform platform, WindowOptions options)
     {
         this.engine = engine;

@@ -135,11 +135,17 @@ internal sealed class DrawListRenderer : IDisposable
 
     private static int Byte(float v) => (int)MathF.Round(v * 255f);
 
-    private void Quad(in DrawCommand c)
+    private void Quad(in DrawCommand whole)
     {
+        var texture = textures.Get(whole.texture);
+        if (!InkTrim.Cut(whole, textures.InkOf(whole.texture), out var c))
+        {
+            return;
+        }
+
         var color = Premultiply(c.color);
         var opaque = c.color.a >= 1f && textures.IsOpaque(c.texture);
-        batch.Add(textures.Get(c.texture), QuadBatch.Vertex(c.p0, color, c.uv0), QuadBatch.Vertex(c.p1, color, c.uv1), QuadBatch.Vertex(c.p2, color, c.uv2), QuadBatch.Vertex(c.p3, color, c.uv3), opaque);
+        batch.Add(texture, QuadBatch.Vertex(c.p0, color, c.uv0), QuadBatch.Vertex(c.p1, color, c.uv1), QuadBatch.Vertex(c.p2, color, c.uv2), QuadBatch.Vertex(c.p3, color, c.uv3), opaque);
     }
 
     private void Glyph(in DrawCommand c)

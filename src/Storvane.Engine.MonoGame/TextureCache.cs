@@ -86,6 +86,13 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
         return pictures.TryGetValue(texture, out var entry) && entry.opaque;
     }
 
+    /// <summary>
+    /// Where <paramref name="texture"/> has ink (see <see cref="InkTrim.Find"/>), in 0..1 of it; the whole texture for
+    /// render textures, plain white and pictures not uploaded yet.
+    /// </summary>
+    public Rect InkOf(Texture? texture) =>
+        texture is not null and not RenderTexture && pictures.TryGetValue(texture, out var entry) ? entry.ink : new Rect(0, 0, 1, 1);
+
     /// <summary>The render target behind <paramref name="texture"/>, created transparent on first use.</summary>
     public RenderTarget2D Target(RenderTexture texture)
     {
@@ -170,6 +177,7 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
         {
             var (width, height, rgba) = texture.pixels != null ? (texture.width, texture.height, texture.pixels) : Decode(texture.png!);
             var data = Premultiplied(rgba, out entry.opaque);
+            entry.ink = entry.opaque ? new Rect(0, 0, 1, 1) : InkTrim.Find(rgba, width, height);
             if (entry.gpu == null || entry.gpu.Width != width || entry.gpu.Height != height)
             {
                 entry.gpu?.Dispose();
@@ -189,6 +197,7 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
             entry.gpu = new Texture2D(device, 1, 1);
             entry.gpu.SetData([XnaColor.Transparent]);
             entry.opaque = false;
+            entry.ink = default;
         }
     }
 
@@ -203,6 +212,7 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
         public Texture2D? gpu;
         public int version;
         public bool opaque;
+        public Rect ink = new(0, 0, 1, 1);
         public long lastUsed;
     }
 }

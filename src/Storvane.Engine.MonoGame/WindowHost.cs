@@ -26,6 +26,7 @@ public sealed class WindowHost : XnaGame
     private readonly Stopwatch clock = new();
     private readonly FramePacer pacer = new();
     private readonly FrameDamage damage = new();
+    private readonly BackBufferKeeping keeping = new();
     private DrawList shown = new();
     private DrawList next = new();
     private InputPump? input;
@@ -39,9 +40,18 @@ public sealed class WindowHost : XnaGame
 
     private bool pendingDraw;
 
+    /// <summary>The next present copies the whole frame (after a return to the window).</summary>
+    private bool presentWhole;
+
     /// <summary>The part of the design area to draw again at the next draw; null for the whole frame.</summary>
     private Rect? pendingRegion;
     private int idleTicks = SettlePresents[^1];
+
+    /// <summary>The frame's pixels drawn again at the last draw, to be copied to the back buffer; null for the whole frame.</summary>
+    private Rectangle? drawnPixels;
+
+    /// <summary>Presents in a row, up to the last, that showed a changed frame copied whole.</summary>
+    private int wholeChangedPresents;
     private bool hasDrawn;
     private bool screenshotTaken;
     private double elapsed;
@@ -71,7 +81,11 @@ public sealed class WindowHost : XnaGame
         // The pacer holds the frame rate; the framework's fixed step would wake up every millisecond.
         IsFixedTimeStep = false;
         InactiveSleepTime = TimeSpan.Zero;
-        Activated += (_, _) => idleTicks = 0;
+        Activated += (_, _) =>
+        {
+            idleTicks = 0;
+            presentWhole = true;
+        };
         ApplyFrameRate();
     }
 
@@ -149,22 +163,21 @@ public sealed class WindowHost : XnaGame
             frame = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         }
 
+        var changed = pendingDraw;
         if (pendingDraw)
         {
-            DrawFrame(width, height);
+            if (wholeChangedPresents >= 2)
+            {
+                keeping.CheckBeforeDrawing(device, frame);
+            }
+
+            drawnPixels = DrawFrame(width, height);
             pendingDraw = false;
             idleTicks = 0;
             drawn++;
         }
 
-        device.SetRenderTarget(null);
-
-        // Setting a viewport makes software GL look at the window's size again (its first size can be stale).
-        device.Viewport = new Viewport(0, 0, 1, 1);
-        device.Viewport = new Viewport(0, 0, width, height);
-        presenter!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp);
-        presenter.Draw(frame, Vector2.Zero, XnaColor.White);
-        presenter.End();
+        Present(width, height, changed);
         base.Draw(gameTime);
         if (!hasDrawn)
         {
@@ -196,8 +209,34 @@ public sealed class WindowHost : XnaGame
         base.Dispose(disposing);
     }
 
-    /// <summary>Draws the pending region of the frame again (the whole frame, bars included, when it is null), black first.</summary>
-    private void DrawFrame(int width, int height)
+    /// <summary>
+    /// Copies the frame to the back buffer: only what was drawn again when the back buffer keeps its picture (nothing
+    /// when the frame did not change), all of it otherwise and after a resize or a return to the window.
+    /// </summary>
+    private void Present(int width, int height, bool changed)
+    {
+        var device = GraphicsDevice;
+        device.SetRenderTarget(null);
+
+        // Setting a viewport makes software GL look at the window's size again (its first size can be stale).
+        device.Viewport = new Viewport(0, 0, 1, 1);
+        device.Viewport = new Viewport(0, 0, width, height);
+        var whole = !keeping.Kept || presentWhole || drawnPixels == null;
+        wholeChangedPresents = whole && changed ? wholeChangedPresents + 1 : 0;
+        presentWhole = false;
+        if (!whole && !changed)
+        {
+            return;
+        }
+
+        var pixels = whole ? new Rectangle(0, 0, width, height) : drawnPixels!.Value;
+        presenter!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp);
+        presenter.Draw(frame, pixels, pixels, XnaColor.White);
+        presenter.End();
+    }
+
+    /// <summary>Draws the pending region of the frame again (the whole frame, bars included, when it is null), black first; returns the frame's pixels drawn, null for all.</summary>
+    private Rectangle? DrawFrame(int width, int height)
     {
         var design = new Rect(0, 0, area.Width, area.Height);
         var region = pendingRegion is { } changed ? CommandBounds.WholePixels(changed, design) : design;
@@ -206,6 +245,7 @@ public sealed class WindowHost : XnaGame
             : new Rectangle(area.X + (int)region.x, area.Y + (int)region.y, (int)region.width, (int)region.height);
         renderer!.Clear(frame!, cleared, XnaColor.Black);
         renderer.Render(shown, frame!, area, region);
+        return pendingRegion == null ? null : cleared;
     }
 
     /// <summary>Keeps the back buffer the size of the window and the design area fitted inside it; true when either changed.</summary>

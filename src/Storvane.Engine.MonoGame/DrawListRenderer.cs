@@ -44,8 +44,8 @@ internal sealed class DrawListRenderer : IDisposable
 
     /// <summary>
     /// Draws <paramref name="list"/> into <paramref name="frame"/> within <paramref name="area"/> (the design area, in the
-    /// frame's pixels), only inside <paramref name="within"/> (in the design area's pixels): the pixels outside it are left
-    /// as they are. The region must have been cleared first, as every command there is drawn again.
+    /// frame's pixels), only inside <paramref name="within"/> (in the design area's pixels), which is made black first:
+    /// the pixels outside it are left as they are.
     /// </summary>
     public void Render(DrawList list, RenderTarget2D frame, Rectangle area, Rect within)
     {
@@ -59,6 +59,7 @@ internal sealed class DrawListRenderer : IDisposable
         targets.Clear();
         clips.Clear();
         Enter(new Target(frame, area, 0));
+        Fill(within, XnaColor.Black);
         for (var i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
@@ -107,15 +108,11 @@ internal sealed class DrawListRenderer : IDisposable
         textures.EndFrame();
     }
 
-    /// <summary>Sets the <paramref name="pixels"/> of <paramref name="target"/> to <paramref name="color"/>, leaving the rest as it is.</summary>
-    public void Clear(RenderTarget2D target, Rectangle pixels, XnaColor color)
+    /// <summary>Makes all of <paramref name="target"/> <paramref name="color"/>.</summary>
+    public void Clear(RenderTarget2D target, XnaColor color)
     {
         device.SetRenderTarget(target);
         device.Viewport = new Viewport(0, 0, target.Width, target.Height);
-
-        // A clear keeps to the scissor rectangle when the scissor test is on.
-        device.RasterizerState = scissored;
-        device.ScissorRectangle = pixels;
         device.Clear(color);
     }
 
@@ -179,14 +176,16 @@ internal sealed class DrawListRenderer : IDisposable
         return text;
     }
 
-    /// <summary>Replaces the clip's pixels, alpha included: a quad drawn without blending.</summary>
-    private void Clear(EngineColor color)
-    {
-        var r = clips[^1];
-        var c = Premultiply(color);
+    /// <summary>Replaces the clip's pixels, alpha included.</summary>
+    private void Clear(EngineColor color) => Fill(clips[^1], Premultiply(color));
+
+    /// <summary>
+    /// Replaces the pixels of <paramref name="r"/> (within the scissor) with <paramref name="c"/>: a quad drawn without
+    /// blending, as the device's own clear ignores the scissor once a draw has set other states.
+    /// </summary>
+    private void Fill(Rect r, XnaColor c) =>
         batch.Add(textures.White, QuadBatch.Vertex(new(r.x, r.y), c, default), QuadBatch.Vertex(new(r.xMax, r.y), c, default),
             QuadBatch.Vertex(new(r.xMax, r.yMax), c, default), QuadBatch.Vertex(new(r.x, r.yMax), c, default), opaqueQuad: true);
-    }
 
     private void Enter(Target target)
     {

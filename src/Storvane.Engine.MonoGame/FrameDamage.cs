@@ -20,13 +20,14 @@ internal sealed class FrameDamage
     private readonly List<Rect> after = [];
 
     /// <summary>
-    /// The part of <paramref name="screen"/> (in the lists' pixels) where a frame of <paramref name="next"/> can differ
-    /// from one of <paramref name="shown"/>: empty when the lists are the same; null when all of it must be drawn
-    /// again (the lists differ and either draws into render textures, whose pictures are not compared, or the clips
-    /// they leave in force for the commands they end with never agree again).
+    /// Fills <paramref name="changed"/> with the parts of <paramref name="screen"/> (in the lists' pixels) where a frame of
+    /// <paramref name="next"/> can differ from one of <paramref name="shown"/>, none when the lists are the same; false
+    /// when all of it must be drawn again (the lists differ and either draws into render textures, whose pictures are
+    /// not compared, or the clips they leave in force for the commands they end with never agree again).
     /// </summary>
-    public Rect? Between(DrawList shown, DrawList next, Rect screen)
+    public bool Between(DrawList shown, DrawList next, Rect screen, DamageRegions changed)
     {
+        changed.Clear();
         var a = shown.Commands;
         var b = next.Commands;
         var shortest = Math.Min(a.Length, b.Length);
@@ -38,12 +39,12 @@ internal sealed class FrameDamage
 
         if (start == a.Length && start == b.Length)
         {
-            return default(Rect);
+            return true;
         }
 
         if (FramePlan.DrawsIntoTargets(a) || FramePlan.DrawsIntoTargets(b))
         {
-            return null;
+            return false;
         }
 
         var end = 0;
@@ -55,7 +56,13 @@ internal sealed class FrameDamage
         shared.Clear();
         shared.Add(screen);
         Follow(a[..start], shared);
-        return Matched(a[start..^end], b[start..^end]) ?? Spanned(a[start..^end], b[start..^end], a[^end..]);
+        if (Matched(a[start..^end], b[start..^end], changed))
+        {
+            return true;
+        }
+
+        changed.Clear();
+        return Spanned(a[start..^end], b[start..^end], a[^end..], changed);
     }
 
     /// <summary>
@@ -67,16 +74,14 @@ internal sealed class FrameDamage
     /// <summary>Whether <paramref name="c"/> changes the clip that later commands draw through.</summary>
     private static bool IsClip(in DrawCommand c) => c.kind is DrawKind.PushClip or DrawKind.PopClip;
 
-    /// <summary>Follows the clips of <paramref name="commands"/> from <paramref name="clips"/>, as the renderer does; returns what they draw on.</summary>
-    private static Rect Follow(ReadOnlySpan<DrawCommand> commands, List<Rect> clips)
+    /// <summary>Follows the clips of <paramref name="commands"/> from <paramref name="clips"/>, as the renderer does, adding what they draw on to <paramref name="touched"/> when given.</summary>
+    private static void Follow(ReadOnlySpan<DrawCommand> commands, List<Rect> clips, DamageRegions? touched = null)
     {
-        var touched = default(Rect);
         foreach (ref readonly var c in commands)
         {
-            touched = CommandBounds.Union(touched, Step(c, clips));
+            var drawn = Step(c, clips);
+            touched?.Add(drawn);
         }
-
-        return touched;
     }
 
     /// <summary>Applies one command to the clips; returns what it draws on.</summary>
@@ -100,16 +105,15 @@ internal sealed class FrameDamage
     }
 
     /// <summary>
-    /// The commands of both runs matched in order; what the unmatched ones touch, or null when a clip command is left
-    /// unmatched (the clips of the matched commands after it could then differ).
+    /// The commands of both runs matched in order, what the unmatched ones touch added to <paramref name="damage"/>; false
+    /// when a clip command is left unmatched (the clips of the matched commands after it could then differ).
     /// </summary>
-    private Rect? Matched(ReadOnlySpan<DrawCommand> a, ReadOnlySpan<DrawCommand> b)
+    private bool Matched(ReadOnlySpan<DrawCommand> a, ReadOnlySpan<DrawCommand> b, DamageRegions damage)
     {
         before.Clear();
         before.AddRange(shared);
         after.Clear();
         after.AddRange(shared);
-        var damage = default(Rect);
         var i = 0;
         var j = 0;
         while (i < a.Length || j < b.Length)
@@ -128,21 +132,21 @@ internal sealed class FrameDamage
             var dropB = j < b.Length && (i >= a.Length || (inB >= 0 && (inA < 0 || inB - j < inA - i)) || (inA < 0 && inB < 0));
             if ((dropA && IsClip(a[i])) || (dropB && IsClip(b[j])))
             {
-                return null;
+                return false;
             }
 
             if (dropA)
             {
-                damage = CommandBounds.Union(damage, Step(a[i++], before));
+                damage.Add(Step(a[i++], before));
             }
 
             if (dropB)
             {
-                damage = CommandBounds.Union(damage, Step(b[j++], after));
+                damage.Add(Step(b[j++], after));
             }
         }
 
-        return damage;
+        return true;
     }
 
     /// <summary>
@@ -165,25 +169,28 @@ internal sealed class FrameDamage
 
     /// <summary>
     /// Everything both runs touch, when their clip commands cannot be matched, and then what the commands both lists end
-    /// with touch through either list's clips until the clips agree again; null when they never do.
+    /// with touch through either list's clips until the clips agree again, added to <paramref name="damage"/>; false when
+    /// they never agree.
     /// </summary>
-    private Rect? Spanned(ReadOnlySpan<DrawCommand> a, ReadOnlySpan<DrawCommand> b, ReadOnlySpan<DrawCommand> ending)
+    private bool Spanned(ReadOnlySpan<DrawCommand> a, ReadOnlySpan<DrawCommand> b, ReadOnlySpan<DrawCommand> ending, DamageRegions damage)
     {
         before.Clear();
         before.AddRange(shared);
         after.Clear();
         after.AddRange(shared);
-        var damage = CommandBounds.Union(Follow(a, before), Follow(b, after));
+        Follow(a, before, damage);
+        Follow(b, after, damage);
         foreach (ref readonly var c in ending)
         {
             if (before.SequenceEqual(after))
             {
-                return damage;
+                return true;
             }
 
-            damage = CommandBounds.Union(damage, CommandBounds.Union(Step(c, before), Step(c, after)));
+            damage.Add(Step(c, before));
+            damage.Add(Step(c, after));
         }
 
-        return before.SequenceEqual(after) ? damage : null;
+        return before.SequenceEqual(after);
     }
 }

@@ -43,12 +43,15 @@ public sealed class WindowHost : XnaGame
     /// <summary>The next present copies the whole frame (after a return to the window).</summary>
     private bool presentWhole;
 
-    /// <summary>The part of the design area to draw again at the next draw; null for the whole frame.</summary>
-    private Rect? pendingRegion;
+    /// <summary>The parts of the design area to draw again at the next draw, unless <see cref="pendingWhole"/>.</summary>
+    private readonly DamageRegions pendingRegions = new();
+    private readonly DamageRegions changes = new();
+    private bool pendingWhole = true;
     private int idleTicks = SettlePresents[^1];
 
-    /// <summary>The frame's pixels drawn again at the last draw, to be copied to the back buffer; null for the whole frame.</summary>
-    private Rectangle? drawnPixels;
+    /// <summary>The frame's pixels drawn again at the last draw, to be copied to the back buffer, unless the whole frame was.</summary>
+    private readonly List<Rectangle> drawnPixels = [];
+    private bool drawnWhole = true;
 
     /// <summary>Presents in a row, up to the last, that showed a changed frame copied whole.</summary>
     private int wholeChangedPresents;
@@ -134,11 +137,18 @@ public sealed class WindowHost : XnaGame
         }
 
         engine.BuildDrawList(next);
-        var changed = resized || !hasDrawn ? null : damage.Between(shown, next, new Rect(0, 0, area.Width, area.Height));
-        if (changed is not { } region || !CommandBounds.IsEmpty(region))
+        var whole = resized || !hasDrawn || !damage.Between(shown, next, new Rect(0, 0, area.Width, area.Height), changes);
+        if (whole || changes.Count > 0)
         {
             (shown, next) = (next, shown);
-            pendingRegion = pendingDraw && pendingRegion is { } earlier && changed is { } later ? CommandBounds.Union(earlier, later) : changed;
+            if (!pendingDraw)
+            {
+                pendingRegions.Clear();
+                pendingWhole = false;
+            }
+
+            pendingWhole |= whole;
+            pendingRegions.AddAll(changes);
             pendingDraw = true;
         }
 
@@ -158,7 +168,7 @@ public sealed class WindowHost : XnaGame
         if (frame == null || frame.Width != width || frame.Height != height)
         {
             pendingDraw = true;
-            pendingRegion = null;
+            pendingWhole = true;
             frame?.Dispose();
             frame = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         }
@@ -171,7 +181,7 @@ public sealed class WindowHost : XnaGame
                 keeping.CheckBeforeDrawing(device, frame);
             }
 
-            drawnPixels = DrawFrame(width, height);
+            DrawFrame();
             pendingDraw = false;
             idleTicks = 0;
             drawn++;
@@ -221,7 +231,7 @@ public sealed class WindowHost : XnaGame
         // Setting a viewport makes software GL look at the window's size again (its first size can be stale).
         device.Viewport = new Viewport(0, 0, 1, 1);
         device.Viewport = new Viewport(0, 0, width, height);
-        var whole = !keeping.Kept || presentWhole || drawnPixels == null;
+        var whole = !keeping.Kept || presentWhole || drawnWhole;
         wholeChangedPresents = whole && changed ? wholeChangedPresents + 1 : 0;
         presentWhole = false;
         if (!whole && !changed)
@@ -229,23 +239,42 @@ public sealed class WindowHost : XnaGame
             return;
         }
 
-        var pixels = whole ? new Rectangle(0, 0, width, height) : drawnPixels!.Value;
-        presenter!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp);
-        presenter.Draw(frame, pixels, pixels, XnaColor.White);
+        presenter!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+        if (whole)
+        {
+            presenter.Draw(frame, Vector2.Zero, XnaColor.White);
+        }
+        else
+        {
+            foreach (var pixels in drawnPixels)
+            {
+                presenter.Draw(frame, pixels, pixels, XnaColor.White);
+            }
+        }
+
         presenter.End();
     }
 
-    /// <summary>Draws the pending region of the frame again (the whole frame, bars included, when it is null), black first; returns the frame's pixels drawn, null for all.</summary>
-    private Rectangle? DrawFrame(int width, int height)
+    /// <summary>Draws the pending regions of the frame again (the whole frame, bars included, when <see cref="pendingWhole"/>).</summary>
+    private void DrawFrame()
     {
         var design = new Rect(0, 0, area.Width, area.Height);
-        var region = pendingRegion is { } changed ? CommandBounds.WholePixels(changed, design) : design;
-        var cleared = pendingRegion == null
-            ? new Rectangle(0, 0, width, height)
-            : new Rectangle(area.X + (int)region.x, area.Y + (int)region.y, (int)region.width, (int)region.height);
-        renderer!.Clear(frame!, cleared, XnaColor.Black);
-        renderer.Render(shown, frame!, area, region);
-        return pendingRegion == null ? null : cleared;
+        drawnPixels.Clear();
+        drawnWhole = pendingWhole;
+        if (pendingWhole)
+        {
+            renderer!.Clear(frame!, XnaColor.Black);
+            renderer.Render(shown, frame!, area, design);
+            return;
+        }
+
+        for (var i = 0; i < pendingRegions.Count; i++)
+        {
+            var region = CommandBounds.WholePixels(pendingRegions[i], design);
+            var pixels = new Rectangle(area.X + (int)region.x, area.Y + (int)region.y, (int)region.width, (int)region.height);
+            drawnPixels.Add(pixels);
+            renderer!.Render(shown, frame!, area, region);
+        }
     }
 
     /// <summary>Keeps the back buffer the size of the window and the design area fitted inside it; true when either changed.</summary>

@@ -3,10 +3,10 @@ using Storvane.Engine.Text;
 
 namespace Storvane.Engine.MonoGame.Tests;
 
-/// <summary>Small draw lists for the frame planning tests, in the pixels of a 100 × 100 screen.</summary>
+/// <summary>Small draw lists for the frame planning tests, in the pixels of a 1000 × 1000 screen.</summary>
 internal static class DrawLists
 {
-    public static readonly Rect Screen = new(0, 0, 100, 100);
+    public static readonly Rect Screen = new(0, 0, 1000, 1000);
 
     public static readonly Texture Solid = Texture.FromPixels("solid", 1, 1, [255, 255, 255, 255]);
 

@@ -43,6 +43,9 @@ public sealed class WindowHost : XnaGame
     /// <summary>The next present copies the whole frame (after a return to the window).</summary>
     private bool presentWhole;
 
+    /// <summary>Under SDL's offscreen driver nothing is shown: the frame is kept (for screenshots) but not copied to the window.</summary>
+    private bool screenless;
+
     /// <summary>The parts of the design area to draw again at the next draw, unless <see cref="pendingWhole"/>.</summary>
     private readonly DamageRegions pendingRegions = new();
     private readonly DamageRegions changes = new();
@@ -110,6 +113,11 @@ public sealed class WindowHost : XnaGame
         presenter = new SpriteBatch(GraphicsDevice);
         var pp = GraphicsDevice.PresentationParameters;
         Log.Info($"Window open: {pp.BackBufferWidth}×{pp.BackBufferHeight}, {GraphicsAdapter.DefaultAdapter.Description}");
+        screenless = SdlVideoDriver.HasNoScreen();
+        if (screenless)
+        {
+            Log.Info("No screen (SDL's offscreen driver): frames are kept for screenshots, not copied to the window");
+        }
     }
 
     protected override void Update(GameTime gameTime)
@@ -176,7 +184,7 @@ public sealed class WindowHost : XnaGame
         var changed = pendingDraw;
         if (pendingDraw)
         {
-            if (wholeChangedPresents >= 2)
+            if (wholeChangedPresents >= 2 && !screenless)
             {
                 keeping.CheckBeforeDrawing(device, frame);
             }
@@ -221,7 +229,8 @@ public sealed class WindowHost : XnaGame
 
     /// <summary>
     /// Copies the frame to the back buffer: only what was drawn again when the back buffer keeps its picture (nothing
-    /// when the frame did not change), all of it otherwise and after a resize or a return to the window.
+    /// when the frame did not change), all of it otherwise and after a resize or a return to the window; nothing
+    /// when there is no screen.
     /// </summary>
     private void Present(int width, int height, bool changed)
     {
@@ -234,7 +243,7 @@ public sealed class WindowHost : XnaGame
         var whole = !keeping.Kept || presentWhole || drawnWhole;
         wholeChangedPresents = whole && changed ? wholeChangedPresents + 1 : 0;
         presentWhole = false;
-        if (!whole && !changed)
+        if (screenless || (!whole && !changed))
         {
             return;
         }

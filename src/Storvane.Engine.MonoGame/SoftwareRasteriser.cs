@@ -4,14 +4,14 @@ namespace Storvane.Engine.MonoGame;
 
 /// <summary>
 /// Mesa's software rasteriser (llvmpipe, what machines without a GPU draw with) starts a thread per core. A
-/// picture that changes in small regions keeps most of them waking for nothing: measured on a 15-core machine,
-/// 15 threads cost a third more CPU than 4 for the same frames, and 4 still draw a whole frame in a few
-/// milliseconds. So unless LP_NUM_THREADS is set already, the window asks for <see cref="Threads"/>. Other GL
-/// drivers ignore the variable.
+/// picture that changes in small regions keeps most of them waking for nothing: measured on a 15-core machine
+/// idling on a story line, 15 threads cost twice the CPU of 2 for the same frames, and 2 still draw a whole
+/// 720p frame well inside a frame's time. So unless LP_NUM_THREADS is set already, the window asks for
+/// <see cref="Threads"/>. Other GL drivers ignore the variable.
 /// </summary>
 internal static partial class SoftwareRasteriser
 {
-    public const int Threads = 4;
+    public const int Threads = 2;
 
     private const string Variable = "LP_NUM_THREADS";
 

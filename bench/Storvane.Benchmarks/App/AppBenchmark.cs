@@ -183,7 +183,7 @@ internal static class AppBenchmark
             {
                 u = measure();
             }
-            catch (TimeoutException e)
+            catch (Exception e) when (e is TimeoutException or InvalidOperationException)
             {
                 Console.WriteLine($"  {what} could not be measured: {e.Message}");
                 return;
@@ -231,6 +231,7 @@ internal static class AppBenchmark
         private static Usage Measure(ChildApp app, double warmSeconds)
         {
             var open = app.WaitForLine("Window open", TimeSpan.FromSeconds(60));
+            app.WaitForLine("Frames after", TimeSpan.FromSeconds(60));
             var start = open + TimeSpan.FromSeconds(warmSeconds);
             if (app.Elapsed < start)
             {

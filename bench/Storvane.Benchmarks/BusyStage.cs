@@ -3,10 +3,10 @@ using System.Text;
 using Storvane.Engine;
 using Storvane.Engine.Rendering;
 using Storvane.Engine.Scenes;
-using Storvane.Engine.UI;
 using Storvane.Game.core;
 using Storvane.Game.presentation;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.kit;
+using Storvane.Game.scenes.story;
 using Storvane.Game.startup;
 using Storvane.Game.story.json;
 
@@ -30,15 +30,15 @@ internal static class BusyStage
     public static void Build()
     {
         var assets = new AssetFolder(Path.Combine(AppContext.BaseDirectory, "preview"));
-        var stage = StoryStage.Build(firstBackground: assets.Find<Sprite>("bg_sunset"));
+        var stage = StoryStageScreen.Build(firstBackground: assets.Find<Sprite>("bg_sunset"));
         var world = stage.World;
         var slot = 0;
         foreach (var (name, emotion) in new[] { ("aria", "happy"), ("kestrin", "idle"), ("juno", "shy") })
         {
             var template = assets.Find<VNCharacter>(name)!;
-            world.characters.AddCharacter(template);
-            world.characters.SetPosition(template.id, slot++, 1f, 0f);
-            world.characters.GetCharacter(template.id)!.ChangeEmotion(emotion);
+            world.Characters.AddCharacter(template);
+            world.Characters.SetPosition(template.id, slot++, 1f, 0f);
+            world.Characters.GetCharacter(template.id)!.ChangeEmotion(emotion);
         }
 
         var sparkles = new SceneObject("Sparkles").AddComponent<ParticleSystem>();

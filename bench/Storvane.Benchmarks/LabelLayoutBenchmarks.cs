@@ -6,7 +6,7 @@ using Storvane.Engine.Rendering;
 using Storvane.Engine.Scenes;
 using Storvane.Engine.Text;
 using Storvane.Engine.UI;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.kit;
 
 namespace Storvane.Benchmarks;
 
@@ -108,7 +108,7 @@ public class LabelLayoutBenchmarks
     }
 
     /// <summary>Advances looked up per glyph, size and style in a table, as a font's glyph cache answers them once warm.</summary>
-    private sealed class GlyphTableMetrics : IFontMetrics
+    internal sealed class GlyphTableMetrics : IFontMetrics
     {
         private readonly Dictionary<(int codepoint, float size, FontStyle style), float> advances = [];
 

@@ -1,28 +1,34 @@
 using System.Globalization;
+using Storvane.Game.comforts;
+using Storvane.Game.platform;
 
 namespace Storvane.Desktop;
 
-/// <summary>The desktop app's command line.</summary>
+/// <summary>The desktop app's command line, over its settings (<see cref="ClientSettings"/>), which the flags override.</summary>
 public sealed record DesktopOptions
 {
     public const string Usage = """
         usage: Storvane [--scene NAME] [--data-dir DIR] [--server URL] [--content URL] [--size WxH] [--font FILE]
-                        [--screenshot FILE --after SECONDS] [--frame-stats SECONDS]
-                        [--reduce-motion]
-               Storvane --preview SCRIPT.json [--assets DIR] [--dev] [--auto-tap SECONDS] [--skip-to ROWID]
-                        [--size WxH] [--font FILE] [--data-dir DIR] [--screenshot FILE --after SECONDS] [--frame-stats SECONDS]
-                        [--reduce-motion]
+                        [--screenshot FILE --after SECONDS] [--input FILE] [--quit-wait SECONDS] [READER SETTINGS]
+                        [--profile-dir DIR] [--social-login ok|cancel|fail] [--frame-stats SECONDS]
+               Storvane --preview SCRIPT.json|SCRIPT.story [--assets DIR] [--dev] [--auto-tap SECONDS] [--skip-to ROWID]
+                        [--size WxH] [--font FILE] [--data-dir DIR] [--screenshot FILE --after SECONDS] [--input FILE]
+                        [READER SETTINGS] [--frame-stats SECONDS]
           --scene NAME         the scene to open (default: Login)
           --data-dir DIR       where preferences, logs, the content cache and the embedded server's database
                                and built content live (default: $XDG_DATA_HOME/storvane)
           --server URL         use the game server at URL instead of starting the embedded one
           --content URL        use the content server at URL (default: the embedded server's, or URL/content/ of --server)
-          --size WxH           the window's size at start (default 1280x720)
+          --size WxH           the window's size at start (default: as it was left, at first 1280x720)
           --font FILE          a TrueType font to use instead of DejaVu Sans
           --screenshot FILE    write a PNG of the window after --after seconds, then exit
           --after SECONDS      when to take the screenshot (default 1)
-          --reduce-motion      hold the camera's sway and the characters' idle loops still (as the REDUCEMOTION
-                               preference does), for this run
+          --input FILE         play a script of timed clicks, drags, wheel turns, keys, typed text, focus changes and
+                               window close as if a player did them (the format is in the README)
+          --quit-wait SECONDS  how long the app goes on after its window closes while a save is still on its way to the
+                               server (default 5)
+          --profile-dir DIR    where the social login keeps its local profile (default: $XDG_CONFIG_HOME/storvane)
+          --social-login HOW   how the social login answers a login: ok (the default), cancel or fail
           --frame-stats SECONDS
                                log the frames stepped and drawn so far every SECONDS
           --preview SCRIPT     play a script in the story stage (no server): a click, Space or Enter plays the next row,
@@ -33,15 +39,31 @@ public sealed record DesktopOptions
           --dev                with --preview: also show the ID of the row being played
           --auto-tap SECONDS   with --preview: tap every SECONDS, so that a timed screenshot reaches a known row
           --skip-to ROWID      with --preview: start at that row, fast-forwarding the rows before it as a resume does
+        reader settings, for this run only (the player's own choices are kept in DATA_DIR/desktop.json):
+          --text-speed SPEED   normal, slow, fast or instant      --text-size PERCENT  100, 125 or 150
+          --auto-speed SPEED   normal, slow or fast               --reader-font FONT   default or opendyslexic
+          --high-contrast  --skip-unread  --self-voicing  --reduce-motion
+        the game's settings (the servers, the data and profile folders, the font, the links, the social login's answers
+        and the services' ids) are also read from appsettings.json beside the program, its "Client" section, and from
+        STORVANE_CLIENT__KEY variables; the README lists every key with its flag and default
         """;
 
     public string Scene { get; init; } = "Login";
 
-    public string DataDir { get; init; } = DefaultDataDir();
+    /// <summary>The settings from appsettings.json and the environment, with the flags that set one of them applied.</summary>
+    public ClientSettings Client { get; init; } = new();
+
+    public string DataDir { get; init; } = new ClientSettings().DataDir;
 
     public int Width { get; init; } = 1280;
 
     public int Height { get; init; } = 720;
+
+    /// <summary>Whether <c>--size</c> was given; it then wins over the size the window was left at.</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>Reader settings given as flags (key, value), used for this run without being stored.</summary>
+    public IReadOnlyList<(string Key, string Value)> ReaderValues { get; init; } = [];
 
     public string? FontPath { get; init; }
 
@@ -55,8 +77,11 @@ public sealed record DesktopOptions
 
     public double ScreenshotAfter { get; init; } = 1;
 
-    /// <summary>Ambient motion holds still for this run, whatever the stored preference says.</summary>
-    public bool ReduceMotion { get; init; }
+    /// <summary>The input script to play; null for none.</summary>
+    public string? InputScript { get; init; }
+
+    /// <summary>Seconds the app goes on after its window closes while work is pending.</summary>
+    public double QuitWaitSeconds { get; init; } = 5;
 
     /// <summary>Seconds between log lines counting the frames stepped and drawn; 0 for none.</summary>
     public double FrameStatsSeconds { get; init; }
@@ -76,10 +101,23 @@ public sealed record DesktopOptions
     /// <summary>The row the preview starts at; null for the first.</summary>
     public int? SkipToRow { get; init; }
 
-    /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
-    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    /// <summary>Reads the arguments over the settings beside the program and in the environment; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args) =>
+        Parse(args, ClientSettings.Load(AppContext.BaseDirectory, Environment.GetEnvironmentVariables()));
+
+    /// <summary>Reads the arguments over <paramref name="settings"/>; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args, ClientSettings settings)
     {
-        var options = new DesktopOptions();
+        ArgumentNullException.ThrowIfNull(settings);
+        var options = new DesktopOptions
+        {
+            Client = settings,
+            DataDir = settings.DataDir,
+            ServerUrl = settings.GameServer.Length > 0 ? BaseUrl($"setting {ClientSettings.Section}:{nameof(settings.GameServer)}", settings.GameServer) : null,
+            ContentUrl = settings.ContentServer.Length > 0 ? BaseUrl($"setting {ClientSettings.Section}:{nameof(settings.ContentServer)}", settings.ContentServer) : null,
+            FontPath = settings.Font.Length > 0 ? settings.Font : null,
+            QuitWaitSeconds = settings.QuitWaitSeconds,
+        };
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -94,13 +132,20 @@ public sealed record DesktopOptions
                 "--content" => options with { ContentUrl = BaseUrl(arg, Value()) },
                 "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(Value()) },
                 "--after" => options with { ScreenshotAfter = Seconds(arg, Value()) },
-                "--reduce-motion" => options with { ReduceMotion = true },
+                "--input" => options with { InputScript = Path.GetFullPath(Value()) },
                 "--frame-stats" => options with { FrameStatsSeconds = Seconds(arg, Value(), above: 0) },
+                "--quit-wait" => options with { QuitWaitSeconds = Seconds(arg, Value()) is var wait && wait <= 600 ? wait : throw new ArgumentException("--quit-wait takes 600 seconds at most") },
                 "--preview" => options with { PreviewScript = Path.GetFullPath(Value()) },
                 "--assets" => options with { AssetsDir = Path.GetFullPath(Value()) },
                 "--dev" => options with { Dev = true },
                 "--auto-tap" => options with { AutoTapSeconds = Seconds(arg, Value(), above: 0) },
                 "--skip-to" => options with { SkipToRow = RowID(arg, Value()) },
+                "--profile-dir" => options with { Client = options.Client with { SocialProfileDir = Path.GetFullPath(Value()) } },
+                "--social-login" => options with { Client = options.Client with { SocialLogin = Behaviour(arg, Value()) } },
+                _ when ReaderSettings.ForFlag(arg) is { } reader => options with
+                {
+                    ReaderValues = [.. options.ReaderValues, (reader.Key, reader.IsOnOff ? "on" : reader.Check(Value()))],
+                },
                 _ => throw new ArgumentException($"unknown option '{arg}'"),
             };
         }
@@ -119,10 +164,13 @@ public sealed record DesktopOptions
         return parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 320 and <= 7680 && h is >= 200 and <= 4320
-            ? options with { Width = w, Height = h }
+            && IsWindowSize(w, h)
+            ? options with { Width = w, Height = h, SizeGiven = true }
             : throw new ArgumentException($"--size needs WIDTHxHEIGHT between 320x200 and 7680x4320, not '{text}'");
     }
+
+    /// <summary>Whether a window may have that size: 320x200 to 7680x4320.</summary>
+    public static bool IsWindowSize(int width, int height) => width is >= 320 and <= 7680 && height is >= 200 and <= 4320;
 
     /// <summary>An http or https URL ending in "/"; a URL without a scheme is taken as http.</summary>
     private static string BaseUrl(string flag, string text)
@@ -147,10 +195,8 @@ public sealed record DesktopOptions
             ? row
             : throw new ArgumentException($"{flag} needs a row ID, not '{text}'");
 
-    private static string DefaultDataDir()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "storvane");
-    }
+    private static SocialLoginBehaviour Behaviour(string flag, string text) =>
+        Enum.TryParse<SocialLoginBehaviour>(text, ignoreCase: true, out var behaviour) && Enum.IsDefined(behaviour) && !int.TryParse(text, CultureInfo.InvariantCulture, out _)
+            ? behaviour
+            : throw new ArgumentException($"{flag} takes ok, cancel or fail, not '{text}'");
 }

@@ -1,5 +1,4 @@
 using Microsoft.Extensions.Logging;
-using Storvane.Engine;
 
 namespace Storvane.Desktop;
 

@@ -1,7 +1,7 @@
 using Storvane.Engine;
 using Storvane.Engine.MonoGame;
 using Storvane.Engine.Prefs;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.boot;
 using Storvane.GameServer.Configuration;
 
 namespace Storvane.Desktop;
@@ -12,12 +12,13 @@ public static class Program
     public static int Main(string[] args)
     {
         DesktopOptions options;
+        InputScript? input;
         try
         {
             options = DesktopOptions.Parse(args);
-            if (!SceneCatalog.Names.Contains(options.Scene, StringComparer.Ordinal))
+            if (!DesktopScenes.Names.Contains(options.Scene, StringComparer.Ordinal))
             {
-                throw new ArgumentException($"there is no scene '{options.Scene}'; the scenes are {string.Join(", ", SceneCatalog.Names)}");
+                throw new ArgumentException($"there is no scene '{options.Scene}'; the scenes are {string.Join(", ", DesktopScenes.Names)}");
             }
         }
         catch (ArgumentException e)
@@ -27,33 +28,46 @@ public static class Program
             return 2;
         }
 
+        try
+        {
+            input = options.InputScript != null ? InputScript.Load(options.InputScript) : null;
+        }
+        catch (InputScriptException e)
+        {
+            Console.Error.WriteLine($"Storvane: input script {e.Message}");
+            return 2;
+        }
+
         Directory.CreateDirectory(options.DataDir);
         Log.OpenFile(Path.Combine(options.DataDir, "logs", "storvane.log"));
         try
         {
             if (options.PreviewScript != null)
             {
-                return PreviewMode.Run(options);
+                return PreviewMode.Run(options, input);
             }
 
             using var servers = ServerConnection.Open(options, SampleContent.DefaultSource);
             using var platform = new MonoGamePlatform(new PlatformOptions { FontPath = options.FontPath });
             using var engine = new GameEngine(new PrefsStore(options.DataDir), platform);
-            GameBoot.Run(engine);
-            AmbientMotion.reduced |= options.ReduceMotion;
-            SceneCatalog.Register(engine.Scenes);
+            var comforts = DesktopComforts.Open(options);
+            comforts.Attach(engine);
+            GameBoot.Run(engine, servers.Settings, DesktopScenes.Table(servers.Settings));
             engine.Scenes.LoadScene(options.Scene);
             Log.Info($"Scene '{options.Scene}' loaded");
-            using var window = new WindowHost(engine, platform, new WindowOptions
+            using var window = new WindowHost(engine, platform, comforts.Window(new WindowOptions
             {
                 Width = options.Width,
                 Height = options.Height,
                 ScreenshotPath = options.ScreenshotPath,
                 ScreenshotAfter = options.ScreenshotAfter,
+                InputScript = input,
+                QuitWait = TimeSpan.FromSeconds(options.QuitWaitSeconds),
                 FrameStatsSeconds = options.FrameStatsSeconds,
-            });
+            }));
             window.Run();
-            return 0;
+            comforts.Remember(window.Placement);
+            return window.InputScriptFailed ? 1 : 0;
         }
         catch (FileNotFoundException e)
         {

@@ -1,11 +1,11 @@
 using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
+using Storvane.ContentBuilder;
+using Storvane.ContentBuilder.Lint;
 using Storvane.Engine;
 using Storvane.Engine.Content;
 using Storvane.Game.startup;
-using Storvane.Tools;
-using Storvane.Tools.Lint;
 
 namespace Storvane.Desktop;
 
@@ -49,21 +49,24 @@ public static class SampleContent
         }
 
         Log.Info($"Sample content: building {source} as version {version} into {contentDir}");
-        using var output = new StringWriter();
-        using var errors = new StringWriter();
-        var code = BuildContentCommand.Run([source, contentDir, "--version", version], ContentLint.Linter, output, errors);
-        foreach (var line in Lines(output))
+        try
         {
-            Log.Info("Sample content: " + line);
+            var built = ContentVersionBuilder.Build(source, contentDir, version, packaged: null, ContentLint.Linter);
+            Log.Info($"Sample content: built {built.Bundles.Count} bundles and {built.Paywalls} paywall prices");
         }
-
-        foreach (var line in Lines(errors))
+        catch (ContentBuildException e)
         {
-            Log.Error("Sample content: " + line);
+            foreach (var problem in e.Problems)
+            {
+                Log.Error("Sample content: " + problem);
+            }
+
+            Log.Error("Sample content: " + e.Message);
+            return Outcome.Failed;
         }
-
-        if (code != 0)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            Log.Error($"Sample content: cannot write the output: {e.Message}");
             return Outcome.Failed;
         }
 
@@ -77,7 +80,7 @@ public static class SampleContent
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         void Add(string text) => hash.AppendData(Encoding.UTF8.GetBytes(text + "\n"));
         Add(version);
-        foreach (var assembly in new[] { typeof(BuildContentCommand).Assembly, typeof(AssetBundleManager).Assembly, typeof(BundleArchive).Assembly })
+        foreach (var assembly in new[] { typeof(ContentVersionBuilder).Assembly, typeof(AssetBundleManager).Assembly, typeof(BundleArchive).Assembly })
         {
             Add(ModuleVersion(assembly));
         }
@@ -96,7 +99,4 @@ public static class SampleContent
     }
 
     private static string ModuleVersion(Assembly assembly) => assembly.ManifestModule.ModuleVersionId.ToString("N");
-
-    private static IEnumerable<string> Lines(StringWriter writer) =>
-        writer.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
 }

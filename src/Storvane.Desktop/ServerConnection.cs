@@ -1,7 +1,6 @@
 using Microsoft.Extensions.Logging;
 using Storvane.Engine;
-using Storvane.Game.server;
-using Storvane.Game.startup;
+using Storvane.Game.core;
 using Storvane.GameServer;
 
 namespace Storvane.Desktop;
@@ -18,18 +17,20 @@ public sealed class ServerConnection : IDisposable
 
     private readonly GameServerHost? embedded;
 
-    private ServerConnection(GameServerHost? embedded, string gameServerUrl, string contentServerUrl)
+    private ServerConnection(GameServerHost? embedded, GameSettings settings)
     {
         this.embedded = embedded;
-        GameServerUrl = gameServerUrl;
-        ContentServerUrl = contentServerUrl;
+        Settings = settings;
     }
 
-    public string GameServerUrl { get; }
+    /// <summary>The game's settings: the servers' locations and the data folder's cache.</summary>
+    public GameSettings Settings { get; }
 
-    public string ContentServerUrl { get; }
+    public string GameServerUrl => Settings.GameServerUrl;
 
-    /// <summary>Starts the embedded server unless <see cref="DesktopOptions.ServerUrl"/> names one, then points the game at the servers.</summary>
+    public string ContentServerUrl => Settings.ContentServerUrl;
+
+    /// <summary>Starts the embedded server unless <see cref="DesktopOptions.ServerUrl"/> names one, and makes the settings that point the game at the servers.</summary>
     /// <exception cref="Storvane.GameServer.Configuration.GameServerConfigurationException">A server setting is unusable.</exception>
     public static ServerConnection Open(DesktopOptions options, string contentSource)
     {
@@ -37,10 +38,7 @@ public sealed class ServerConnection : IDisposable
         var embedded = options.ServerUrl == null ? StartEmbedded(options.DataDir, contentSource) : null;
         var gameServer = embedded?.BaseUrl.AbsoluteUri ?? options.ServerUrl!;
         var contentServer = options.ContentUrl ?? embedded?.ContentUrl.AbsoluteUri ?? gameServer + "content/";
-        var connection = new ServerConnection(embedded, gameServer, contentServer);
-        APICaller.GAME_SERVER_URL = gameServer;
-        AssetBundleManager.ASSETBUNDLE_SERVER_URL = contentServer;
-        AssetBundleManager.CacheFolder = Path.Combine(options.DataDir, "cache");
+        var connection = new ServerConnection(embedded, DesktopSettings.Of(options) with { GameServerUrl = gameServer, ContentServerUrl = contentServer });
         Log.Info($"Game server {gameServer}{(embedded != null ? " (embedded)" : "")}, content server {contentServer}");
         return connection;
     }

@@ -3,7 +3,6 @@ using Microsoft.Xna.Framework.Graphics;
 using Storvane.Engine.Rendering;
 using Storvane.Engine.Text;
 using EngineColor = Storvane.Engine.Color;
-using Rect = Storvane.Engine.Rect;
 using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Storvane.Engine.MonoGame;

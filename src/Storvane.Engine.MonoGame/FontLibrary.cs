@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using FontStashSharp;
 using FontStashSharp.Interfaces;
 using FontStashSharp.Rasterizers.StbTrueTypeSharp;
@@ -65,6 +66,7 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
 
     private Face Of(FontStyle style) => faces[(int)style & 3];
 
+    [SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable", Justification = "The font library disposes the font system of each face once, in its own Dispose.")]
     private sealed class Face
     {
         public readonly FontSystem system;

@@ -24,10 +24,12 @@ internal static class KeyMap
         Keys.PageDown => Key.PageDown,
         Keys.A => Key.A,
         Keys.C => Key.C,
+        Keys.H => Key.H,
         Keys.V => Key.V,
         Keys.X => Key.X,
         Keys.F11 => Key.F11,
         Keys.F12 => Key.F12,
+        Keys.LeftControl or Keys.RightControl => Key.Control,
         _ => Key.None,
     };
 

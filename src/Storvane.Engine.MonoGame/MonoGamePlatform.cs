@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using Storvane.Engine.Audio;
 using Storvane.Engine.Platform;
+using Storvane.Engine.Speech;
 using Storvane.Engine.Text;
 
 namespace Storvane.Engine.MonoGame;
@@ -15,11 +16,12 @@ public sealed record PlatformOptions
 
 /// <summary>
 /// The machine's services in the desktop window: the design area's size, real fonts, sound (or silence
-/// when there is no audio device), the clipboard and the system browser.
+/// when there is no audio device), speech through espeak-ng, the clipboard and the system browser.
 /// </summary>
 public sealed class MonoGamePlatform : IPlatform, IDisposable
 {
     private readonly MonoGameAudioDevice? speakers;
+    private readonly EspeakSpeaker voice = new();
 
     /// <exception cref="FileNotFoundException">No font could be found.</exception>
     public MonoGamePlatform(PlatformOptions? options = null)
@@ -44,6 +46,8 @@ public sealed class MonoGamePlatform : IPlatform, IDisposable
     IFontMetrics IPlatform.fonts => Fonts;
 
     public IAudioDevice audio { get; }
+
+    public ISpeaker speaker => voice;
 
     public string platformName => OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "OSX" : "Linux";
 
@@ -94,6 +98,7 @@ public sealed class MonoGamePlatform : IPlatform, IDisposable
 
     public void Dispose()
     {
+        voice.Dispose();
         speakers?.Dispose();
         Fonts.Dispose();
     }

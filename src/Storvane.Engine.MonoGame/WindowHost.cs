@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Storvane.Engine.Rendering;
@@ -16,6 +17,10 @@ namespace Storvane.Engine.MonoGame;
 /// area centred, black bars around it) and presented from it with one copy; a changed list is drawn
 /// again only where it changed (see <see cref="FrameDamage"/>), and a screenshot reads the kept frame,
 /// exactly what the player sees.
+/// The window's focus pauses and resumes the application. F11 toggles fullscreen and F12 saves a screenshot
+/// into the user's pictures folder; <see cref="Placement"/> tells the size and fullscreen state to remember. Closing it (its close button, SIGTERM or SIGINT,
+/// an input script, a screenshot taken) tells the application it quits; frames then go on, with the window
+/// hidden, while components report pending work, for at most <see cref="WindowOptions.QuitWait"/>.
 /// </summary>
 public sealed class WindowHost : XnaGame
 {
@@ -27,9 +32,14 @@ public sealed class WindowHost : XnaGame
     private readonly FramePacer pacer = new();
     private readonly FrameDamage damage = new();
     private readonly BackBufferKeeping keeping = new();
+    private readonly InputPump input;
+    private readonly InputScriptPlayer? script;
+    private readonly PosixSignalRegistration[] signals;
+    private readonly Stopwatch quitClock = new();
     private DrawList shown = new();
     private DrawList next = new();
-    private InputPump? input;
+    private QuitWait? quitting;
+    private bool stopped;
     private DrawListRenderer? renderer;
     private SpriteBatch? presenter;
     private RenderTarget2D? frame;
@@ -60,6 +70,9 @@ public sealed class WindowHost : XnaGame
     private int wholeChangedPresents;
     private bool hasDrawn;
     private bool screenshotTaken;
+    private bool playerScreenshotDue;
+    private int windowedWidth;
+    private int windowedHeight;
     private double elapsed;
     private int appliedVSync = -1;
     private long ticks;
@@ -87,13 +100,26 @@ public sealed class WindowHost : XnaGame
         // The pacer holds the frame rate; the framework's fixed step would wake up every millisecond.
         IsFixedTimeStep = false;
         InactiveSleepTime = TimeSpan.Zero;
+        windowedWidth = options.Width;
+        windowedHeight = options.Height;
+        input = new InputPump(engine.Input, scriptedPointer: options.InputScript != null) { FullscreenRequested = options.Fullscreen };
+        script = options.InputScript != null ? new InputScriptPlayer(options.InputScript, input) : null;
         Activated += (_, _) =>
         {
             idleTicks = 0;
             presentWhole = true;
+            input.FocusChanged(true);
         };
+        Deactivated += (_, _) => input.FocusChanged(false);
+        signals = [.. new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT }.Select(s => PosixSignalRegistration.Create(s, OnCloseSignal))];
         ApplyFrameRate();
     }
+
+    /// <summary>Whether the input script failed (a log line it waited for did not come).</summary>
+    public bool InputScriptFailed => script?.Failed == true;
+
+    /// <summary>The window's size out of fullscreen and whether it is fullscreen now.</summary>
+    public WindowPlacement Placement => new(windowedWidth, windowedHeight, graphics.IsFullScreen);
 
     /// <summary>Frames drawn and presented since the window opened.</summary>
     public long FramesDrawn => drawn;
@@ -103,7 +129,7 @@ public sealed class WindowHost : XnaGame
 
     protected override void Initialize()
     {
-        input = new InputPump(Window, engine.Input);
+        input.Listen(Window);
         base.Initialize();
     }
 
@@ -126,21 +152,49 @@ public sealed class WindowHost : XnaGame
         clock.Start();
         ticks++;
         ApplyFrameRate();
-        if (input!.FullscreenRequested)
+        if (input.FullscreenRequested)
         {
             input.FullscreenRequested = false;
             graphics.ToggleFullScreen();
         }
 
+        if (input.ScreenshotRequested)
+        {
+            input.ScreenshotRequested = false;
+            playerScreenshotDue = true;
+        }
+
         var resized = FitBackBuffer();
-        input.Poll(area);
         elapsed += dt;
         LogFrameStatsWhenDue();
+        if (quitting == null)
+        {
+            script?.Advance(elapsed);
+            input.Poll(area);
+            if (input.CloseRequested)
+            {
+                BeginQuitting();
+            }
+        }
+
+        if (quitting != null && !quitting.KeepStepping(quitClock.Elapsed))
+        {
+            Stop();
+            return;
+        }
+
         engine.Step(dt);
         platform.UpdateAudio();
         if (engine.HasQuit)
         {
-            Exit();
+            Stop();
+            return;
+        }
+
+        if (quitting != null)
+        {
+            // Hidden while it finishes its pending work: nothing to draw.
+            SuppressDraw();
             return;
         }
 
@@ -207,11 +261,18 @@ public sealed class WindowHost : XnaGame
         TakeScreenshotWhenDue();
     }
 
+    /// <summary>The first request to exit becomes a close that lets pending work finish; the window exits once the engine quit.</summary>
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (!stopped)
+        {
+            args.Cancel = true;
+            input.RequestClose();
+            return;
+        }
+
         var seconds = clock.Elapsed.TotalSeconds;
         Log.Info(string.Create(CultureInfo.InvariantCulture, $"Window closed after {seconds:F2} s: {ticks} frames stepped, {drawn} drawn"));
-        engine.Quit();
         base.OnExiting(sender, args);
     }
 
@@ -219,12 +280,47 @@ public sealed class WindowHost : XnaGame
     {
         if (disposing)
         {
+            foreach (var signal in signals)
+            {
+                signal.Dispose();
+            }
+
+            script?.Dispose();
             frame?.Dispose();
             presenter?.Dispose();
             renderer?.Dispose();
         }
 
         base.Dispose(disposing);
+    }
+
+    /// <summary>Tells the application it quits; the window hides while pending work keeps it stepping.</summary>
+    private void BeginQuitting()
+    {
+        quitting = QuitWait.Begin(engine, options.QuitWait);
+        quitClock.Start();
+        if (quitting.KeepStepping(TimeSpan.Zero))
+        {
+            SdlWindow.HideCurrent();
+        }
+    }
+
+    /// <summary>Quits the engine (unless it quit by itself) and exits the window for good.</summary>
+    private void Stop()
+    {
+        engine.Quit();
+        stopped = true;
+        Exit();
+    }
+
+    /// <summary>SIGTERM or SIGINT closes the window as its close button does; a second one ends the process at once.</summary>
+    private void OnCloseSignal(PosixSignalContext context)
+    {
+        if (!input.CloseRequested)
+        {
+            context.Cancel = true;
+            input.RequestClose();
+        }
     }
 
     /// <summary>
@@ -298,6 +394,12 @@ public sealed class WindowHost : XnaGame
             graphics.ApplyChanges();
         }
 
+        if (!graphics.IsFullScreen && pp.BackBufferWidth > 0 && pp.BackBufferHeight > 0)
+        {
+            windowedWidth = pp.BackBufferWidth;
+            windowedHeight = pp.BackBufferHeight;
+        }
+
         var fit = Letterbox.FitPixels(new System.Numerics.Vector2(pp.BackBufferWidth, pp.BackBufferHeight));
         var fitted = new Rectangle((int)fit.x, (int)fit.y, Math.Max(1, (int)fit.width), Math.Max(1, (int)fit.height));
         if (fitted == area)
@@ -338,11 +440,40 @@ public sealed class WindowHost : XnaGame
 
     private void TakeScreenshotWhenDue()
     {
-        if (options.ScreenshotPath != null && frame != null && !screenshotTaken && elapsed >= options.ScreenshotAfter)
+        if (frame == null)
+        {
+            return;
+        }
+
+        if (playerScreenshotDue)
+        {
+            playerScreenshotDue = false;
+            SavePlayerScreenshot();
+        }
+
+        if (options.ScreenshotPath != null && !screenshotTaken && elapsed >= options.ScreenshotAfter)
         {
             screenshotTaken = true;
-            Screenshot.Save(frame, options.ScreenshotPath);
+            SaveShown(options.ScreenshotPath);
             Exit();
+        }
+    }
+
+    /// <summary>Writes the picture on show (the kept frame) to a PNG file at <paramref name="path"/>.</summary>
+    private void SaveShown(string path) => Screenshot.Save(frame!, path);
+
+    /// <summary>F12: the picture on show goes into the user's pictures folder under a name of its own; a failure is logged, not thrown.</summary>
+    private void SavePlayerScreenshot()
+    {
+        var folder = PicturesFolder.Locate();
+        try
+        {
+            Directory.CreateDirectory(folder);
+            SaveShown(PicturesFolder.NewScreenshotPath(folder, DateTime.Now));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The screenshot could not be saved in {folder}: {e.Message}");
         }
     }
 }

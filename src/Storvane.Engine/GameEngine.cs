@@ -58,11 +58,45 @@ public sealed class GameEngine : IDisposable
     /// <summary>Systems run at fixed points of every frame (input before updates, drawing after).</summary>
     public List<IFrameSystem> Systems { get; } = [];
 
+    /// <summary>The system of type <typeparamref name="T"/>, or null when none was added.</summary>
+    public T? FindSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var s in Systems)
+        {
+            if (s is T found)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The system of type <typeparamref name="T"/>, made by <paramref name="create"/> and added on first use.</summary>
+    public T GetOrAddSystem<T>(Func<GameEngine, T> create) where T : class, IFrameSystem
+    {
+        ArgumentNullException.ThrowIfNull(create);
+        if (FindSystem<T>() is { } found)
+        {
+            return found;
+        }
+
+        var created = create(this);
+        Systems.Add(created);
+        return created;
+    }
+
     /// <summary>Cameras and canvases that draw into each frame; they add and remove themselves.</summary>
     public List<IDrawLayer> DrawLayers { get; } = [];
 
     /// <summary>True once <see cref="Quit"/> or <see cref="Dispose"/> has run.</summary>
     public bool HasQuit { get; private set; }
+
+    /// <summary>True while the application is paused (its window does not have the focus).</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>True once components were told the application quits; frames may still run while work is pending.</summary>
+    public bool IsQuitting { get; private set; }
 
     internal ComponentRegistry Registry { get; }
 
@@ -83,6 +117,7 @@ public sealed class GameEngine : IDisposable
         Time.Advance(realSeconds);
         AmbientMotion.Advance(realSeconds, Time.deltaTime);
         Input.BeginFrame();
+        NotifyFocusChanges();
         foreach (var s in Systems)
         {
             s.BeforeUpdate();
@@ -124,9 +159,19 @@ public sealed class GameEngine : IDisposable
         }
     }
 
-    /// <summary>Tells every component that the application was paused or resumed.</summary>
+    /// <summary>
+    /// Tells every component that the application was paused or resumed, once per change; the window's focus
+    /// reaches it through the input queue. Nothing is told once the application quits.
+    /// </summary>
     public void NotifyApplicationPause(bool paused)
     {
+        if (paused == IsPaused || IsQuitting)
+        {
+            return;
+        }
+
+        IsPaused = paused;
+        Log.Info(paused ? "Application paused" : "Application resumed");
         foreach (var c in Scenes.AllComponents())
         {
             if (c.Alive)
@@ -136,14 +181,15 @@ public sealed class GameEngine : IDisposable
         }
     }
 
-    /// <summary>Tells every component the application quits, then destroys every scene.</summary>
-    public void Quit()
+    /// <summary>Tells every component once that the application quits; the engine goes on stepping until <see cref="Quit"/>.</summary>
+    public void NotifyApplicationQuit()
     {
-        if (HasQuit)
+        if (IsQuitting)
         {
             return;
         }
 
+        IsQuitting = true;
         foreach (var c in Scenes.AllComponents())
         {
             if (c.Alive)
@@ -151,7 +197,32 @@ public sealed class GameEngine : IDisposable
                 c.OnApplicationQuit();
             }
         }
+    }
 
+    /// <summary>The live components that report work still under way (<see cref="IPendingWork"/>).</summary>
+    public IReadOnlyList<Component> PendingWork()
+    {
+        var pending = new List<Component>();
+        foreach (var c in Scenes.AllComponents())
+        {
+            if (c.Alive && c is IPendingWork { HasPendingWork: true })
+            {
+                pending.Add(c);
+            }
+        }
+
+        return pending;
+    }
+
+    /// <summary>Tells every component the application quits (unless it was told already), then destroys every scene.</summary>
+    public void Quit()
+    {
+        if (HasQuit)
+        {
+            return;
+        }
+
+        NotifyApplicationQuit();
         HasQuit = true;
         Scenes.UnloadAll();
         Tasks.Clear();
@@ -164,6 +235,20 @@ public sealed class GameEngine : IDisposable
         if (Current == this)
         {
             Current = null;
+        }
+    }
+
+    /// <summary>Pauses or resumes the application for each focus change among this frame's input events.</summary>
+    private void NotifyFocusChanges()
+    {
+        var events = Input.FrameEvents;
+        for (var i = 0; i < events.Count; i++)
+        {
+            var kind = events[i].kind;
+            if (kind is InputEventKind.FocusLost or InputEventKind.FocusGained)
+            {
+                NotifyApplicationPause(kind == InputEventKind.FocusLost);
+            }
         }
     }
 

@@ -1,5 +1,3 @@
-using Microsoft.Extensions.Hosting;
-
 namespace Storvane.GameServer;
 
 /// <summary>A host lifetime that leaves the process's signals to the program that embeds the server.</summary>

@@ -1,12 +1,5 @@
 using System.Net;
-using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server.Features;
-using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.Configuration;
-using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Hosting;
-using Microsoft.Extensions.Logging;
 using Storvane.GameServer.Api;
 using Storvane.GameServer.Configuration;
 using Storvane.GameServer.Content;
@@ -61,7 +54,10 @@ public sealed partial class GameServerHost : IAsyncDisposable
         catch
         {
             if (app is not null)
+            {
                 await app.DisposeAsync().ConfigureAwait(false);
+            }
+
             contentFiles.Dispose();
             database.Dispose();
             throw;
@@ -72,7 +68,10 @@ public sealed partial class GameServerHost : IAsyncDisposable
     public async Task StopAsync(CancellationToken cancellationToken = default)
     {
         if (stopped)
+        {
             return;
+        }
+
         stopped = true;
         await app.StopAsync(cancellationToken).ConfigureAwait(false);
         LogStopped(app.Logger, BaseUrl);
@@ -109,7 +108,10 @@ public sealed partial class GameServerHost : IAsyncDisposable
         var app = builder.Build();
         app.Use(RequestLog.Middleware(app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Storvane.GameServer.Requests")));
         app.MapContent(contentFiles);
-        app.MapGet("/healthz", () => Results.Text("ok"));
+        var health = new DatabaseHealth(database, TimeProvider.System);
+        app.MapGet("/healthz", () => health.IsHealthy()
+            ? Results.Text("ok")
+            : Results.Text("unhealthy: the database cannot be read", statusCode: Microsoft.AspNetCore.Http.StatusCodes.Status503ServiceUnavailable));
         app.MapGameApi(options, database, catalogue);
         options.ExtraEndpoints?.Invoke(app);
         return app;
@@ -136,7 +138,10 @@ public sealed partial class GameServerHost : IAsyncDisposable
     private static string ListenUrls(GameServerOptions options)
     {
         if (!string.IsNullOrWhiteSpace(options.Urls))
+        {
             return options.Urls;
+        }
+
         var address = IPAddress.Parse(options.BindAddress);
         var host = address.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6 ? $"[{address}]" : address.ToString();
         return $"http://{host}:{options.Port}";

@@ -1,4 +1,4 @@
-using Storvane.Tools.Lint;
+using Storvane.ContentBuilder.Lint;
 
 namespace Storvane.Tools;
 

@@ -1,4 +1,4 @@
-using Storvane.Tools.Lint;
+using Storvane.ContentBuilder.Lint;
 
 namespace Storvane.Tools;
 
@@ -11,7 +11,10 @@ public static class Program
         new("build-content", "build-content SRC OUT --version V [--packaged DIR]", (args, stdout, stderr) => BuildContentCommand.Run(args, ContentLint.Linter, stdout, stderr)),
         PlayCommand.Tool,
         LintCommand.Tool,
+        ToStoryCommand.Tool,
+        NumberCommand.Tool,
         PreviewArtCommand.Tool,
+        BookArtCommand.Tool,
     ];
 
     public static int Main(string[] args) => Run(args, Console.Out, Console.Error);

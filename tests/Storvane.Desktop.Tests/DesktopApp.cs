@@ -8,7 +8,7 @@ internal sealed class DesktopApp : IDisposable
 {
     private readonly StringBuilder output = new();
 
-    private DesktopApp(params string[] args)
+    private DesktopApp(IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet")
         {
@@ -24,6 +24,16 @@ internal sealed class DesktopApp : IDisposable
 
         info.Environment["SDL_VIDEODRIVER"] = "offscreen";
         info.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
+        }
+
         Process = new Process { StartInfo = info };
         Process.OutputDataReceived += (_, e) => Append(e.Data);
         Process.ErrorDataReceived += (_, e) => Append(e.Data);
@@ -47,11 +57,14 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
-    public static DesktopApp Start(params string[] args) => new(args);
+    public static DesktopApp Start(params string[] args) => new(null, args);
 
-    public static Result Run(TimeSpan timeout, params string[] args)
+    public static Result Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
+
+    /// <summary>Runs the app to its end with <paramref name="environment"/> added to its environment.</summary>
+    public static Result Run(TimeSpan timeout, IReadOnlyDictionary<string, string>? environment, params string[] args)
     {
-        using var app = new DesktopApp(args);
+        using var app = new DesktopApp(environment, args);
         return app.WaitForExit(timeout);
     }
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Storvane.Desktop.Showcase;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.boot;
+using Storvane.Game.scenes.kit;
+using Storvane.Game.scenes.popups;
 
 namespace Storvane.Desktop.Tests;
 
@@ -34,7 +36,7 @@ public sealed class PopupShowcaseTests : IDisposable
     {
         var png = Shot(PopupShowcase.StageStarts[^1] + 1f);
 
-        var bar = LoadingOverlayLayout.BarArea;
+        var bar = LoadingScreen.BarArea;
         var y = Px(bar.y + (bar.height / 2f));
         var filled = png.Pixel(Px(bar.x + (bar.width * 0.25f)), y);
         var empty = png.Pixel(Px(bar.x + (bar.width * 0.75f)), y);

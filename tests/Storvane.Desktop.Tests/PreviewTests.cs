@@ -1,7 +1,10 @@
 using System.Globalization;
 using Storvane.Desktop.Showcase;
 using Storvane.Engine;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.kit;
+using Storvane.Game.scenes.popups;
+using Storvane.Game.scenes.story;
+using Storvane.Game.story.writer;
 
 namespace Storvane.Desktop.Tests;
 
@@ -28,7 +31,7 @@ public sealed class PreviewTests(DemoShots shots) : IClassFixture<DemoShots>, ID
         AssertNear(cream, speech, 960f, 1030f, 10);
         AssertNear(Color.ParseHex("#BBC6F2"), speech, 134f, 826f, 4);
         var unit = 1080f / 10.8f;
-        AssertNear(Color.ParseHex("#F8DCCB"), speech, 960f + (StoryStageWorld.SlotX[2] * unit), 540f - ((StoryStageWorld.StandingHeight + 5.1f) * unit), 4);
+        AssertNear(Color.ParseHex("#F8DCCB"), speech, 960f + (StoryWorldScreen.SlotX[2] * unit), 540f - ((StoryWorldScreen.StandingHeight + 5.1f) * unit), 4);
 
         // Two white bubbles from the left stacked above the player's rose one.
         var messenger = shots.Load("messenger");
@@ -101,6 +104,34 @@ public sealed class PreviewTests(DemoShots shots) : IClassFixture<DemoShots>, ID
         Assert.False(File.Exists(Path.Combine(dataDir, "gameserver.db")), "the preview starts no server");
     }
 
+    [Fact]
+    public void A_story_file_previews_as_its_JSON_does_and_one_that_does_not_compile_shows_its_line_and_column()
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(dataDir, "stories")).FullName;
+        File.Copy(Path.Combine(StageShowcase.AssetsFolder, CharacterTable.FileName), Path.Combine(folder, CharacterTable.FileName));
+        var story = Path.Combine(folder, "demo.story");
+        File.WriteAllText(story, StoryWriter.Write(File.ReadAllBytes(DemoShots.Demo), "demo.json", CharacterTable.Near(folder)).Story);
+        var broken = Path.Combine(folder, "broken.story");
+        File.WriteAllText(broken, "== 1\n@bgg bg_sunset\n");
+
+        using var playing = DesktopApp.Start("--data-dir", Path.Combine(dataDir, "story"), "--preview", story, "--assets", StageShowcase.AssetsFolder, "--size", "1280x720", "--skip-to", "6", "--screenshot", Path.Combine(dataDir, "story.png"), "--after", "3.4");
+        using var failing = DesktopApp.Start("--data-dir", Path.Combine(dataDir, "broken"), "--preview", broken, "--size", "1280x720", "--screenshot", Path.Combine(dataDir, "broken.png"), "--after", "1");
+        var played = playing.WaitForExit(TimeSpan.FromSeconds(90));
+        var failed = failing.WaitForExit(TimeSpan.FromSeconds(90));
+
+        // The messenger as the JSON's shot shows it: two white bubbles from the left above the player's rose one.
+        Assert.True(played.ExitCode == 0, played.Output);
+        var messenger = Load("story");
+        AssertNear(Color.White, messenger, 1250f, 150f, 3);
+        AssertNear(Color.White, messenger, 1250f, 400f, 3);
+        AssertNear(Color.ParseHex("#FBD3E2"), messenger, 1300f, 740f, 3);
+
+        Assert.Equal(1, failed.ExitCode);
+        Assert.Contains("broken.story:2:1: there is no command \"@bgg\" (did you mean \"@bg\"?)", failed.Output, StringComparison.Ordinal);
+    }
+
+    private Png Load(string name) => Png.Load(Path.Combine(dataDir, name + ".png"));
+
     private static int Px(float canvasUnits) => (int)MathF.Round(canvasUnits * Scale);
 
     private static void AssertNear(Color expected, Png png, float x, float y, int tolerance)
@@ -116,7 +147,7 @@ public sealed class PreviewTests(DemoShots shots) : IClassFixture<DemoShots>, ID
 /// <summary>The preview's documented moments of the demo, each shot once (in parallel) for every test of the class.</summary>
 public sealed class DemoShots : IDisposable
 {
-    private static readonly string Demo = Path.Combine(StageShowcase.AssetsFolder, "demo.json");
+    internal static readonly string Demo = Path.Combine(StageShowcase.AssetsFolder, "demo.json");
 
     private readonly string dataDir = Directory.CreateTempSubdirectory("storvane-demo-shots-").FullName;
 

@@ -3,7 +3,8 @@ using System.Numerics;
 using Storvane.Desktop.Showcase;
 using Storvane.Engine;
 using Storvane.Engine.Rendering;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.kit;
+using Storvane.Game.scenes.story;
 
 namespace Storvane.Desktop.Tests;
 
@@ -49,7 +50,7 @@ public sealed class ScreenshotTests : IDisposable
     [InlineData(1440, 1080)]
     public void The_widget_scene_draws_the_kit_where_its_layout_puts_it(int width, int height)
     {
-        var png = Shot(width, height, WidgetsScene.Name, after: 1.2);
+        var png = Shot(width, height, WidgetsShowcase.Name, after: 1.2);
 
         Assert.True(png.DistinctColours() > 1000, "the frame is not blank");
         var area = Letterbox.FitPixels(new Vector2(width, height));
@@ -72,7 +73,7 @@ public sealed class ScreenshotTests : IDisposable
     public void The_story_boxes_scene_shows_its_boxes_where_the_stage_puts_them(double after, float x, float y, string colour)
     {
         // Canvas points (from the top-left): the speaker's rose plate beside the name, then the oldest of three messenger bubbles.
-        var png = Shot(1280, 720, StoryBoxesScene.Name, after);
+        var png = Shot(1280, 720, StoryBoxesShowcase.Name, after);
 
         Assert.True(png.DistinctColours() > 1000, "the frame is not blank");
         AssertColour(Color.ParseHex(colour), png, new Vector2(x, y) * (720f / 1080f));
@@ -88,8 +89,8 @@ public sealed class ScreenshotTests : IDisposable
         Vector2 Screen(float x, float y) => new(640f + (x * unit), 360f - (y * unit));
 
         // Aria stands in slot 0 and Kestrin in slot 2; each chin is skin, tinted white by the character's skin tone.
-        AssertColour(Color.ParseHex("#FCE4D8"), png, Screen(StoryStageWorld.SlotX[0], StoryStageWorld.StandingHeight + 5.1f));
-        AssertColour(Color.ParseHex("#F8DCCB"), png, Screen(StoryStageWorld.SlotX[2], StoryStageWorld.StandingHeight + 5.1f));
+        AssertColour(Color.ParseHex("#FCE4D8"), png, Screen(StoryWorldScreen.SlotX[0], StoryWorldScreen.StandingHeight + 5.1f));
+        AssertColour(Color.ParseHex("#F8DCCB"), png, Screen(StoryWorldScreen.SlotX[2], StoryWorldScreen.StandingHeight + 5.1f));
     }
 
     [Fact]
@@ -146,7 +147,7 @@ public sealed class ScreenshotTests : IDisposable
         return (double.Parse(words[0], CultureInfo.InvariantCulture), long.Parse(words[2], CultureInfo.InvariantCulture), long.Parse(words[5], CultureInfo.InvariantCulture));
     }
 
-    private static void AssertColour(Color expected, Png png, Vector2 at)
+    internal static void AssertColour(Color expected, Png png, Vector2 at)
     {
         var (r, g, b) = png.Pixel((int)at.X, (int)at.Y);
         var e = (R: (int)MathF.Round(expected.r * 255), G: (int)MathF.Round(expected.g * 255), B: (int)MathF.Round(expected.b * 255));

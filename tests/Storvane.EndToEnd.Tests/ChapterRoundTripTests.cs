@@ -3,6 +3,8 @@ using Storvane.Desktop;
 using Storvane.Engine;
 using Storvane.Engine.Prefs;
 using Storvane.Engine.Tasks;
+using Storvane.Game.core;
+using Storvane.Game.scenes.boot;
 using Storvane.Game.server;
 using Storvane.Game.startup;
 using Storvane.Game.story;
@@ -50,14 +52,18 @@ public sealed class ChapterRoundTripTests : IDisposable
             ContentDir = contentDir,
             CataloguePath = Path.Combine(root, "catalogue.json"),
         });
-        APICaller.GAME_SERVER_URL = server.BaseUrl.ToString();
-        AssetBundleManager.ASSETBUNDLE_SERVER_URL = server.ContentUrl.ToString();
-        AssetBundleManager.CacheFolder = Path.Combine(root, "device", "cache");
+        var settings = new GameSettings
+        {
+            GameServerUrl = server.BaseUrl.ToString(),
+            ContentServerUrl = server.ContentUrl.ToString(),
+            CacheFolder = Path.Combine(root, "device", "cache"),
+        };
 
         string userId;
         using (var log = Log.Capture())
         using (var engine = new GameEngine(new PrefsStore(Path.Combine(root, "device"))))
         {
+            GameBoot.CreateCrossSceneManagers(settings);
             var login = Await(engine, new Operation_Login(string.Empty, string.Empty));
             Assert.True(login.loginSuccess);
             userId = PlayerAccount.Instance!.UserID;
@@ -92,13 +98,14 @@ public sealed class ChapterRoundTripTests : IDisposable
 
         using (var engine = new GameEngine(new PrefsStore(Path.Combine(root, "device"))))
         {
+            GameBoot.CreateCrossSceneManagers(settings);
             var login = Await(engine, new Operation_Login(Prefs.GetString(PlayerAccount.StoredKey_UserID), string.Empty));
             Assert.True(login.loginSuccess);
             var account = PlayerAccount.Instance!;
             Assert.Equal(userId, account.UserID);
             Assert.Equal("missed", account.GetKeyValue("ferry"));
             Assert.Equal(4, account.GetSaveData(1, 1).chapter_index);
-            Assert.True(Directory.EnumerateFiles(AssetBundleManager.CacheFolder!, "*", SearchOption.AllDirectories).Any());
+            Assert.True(Directory.EnumerateFiles(settings.CacheFolder, "*", SearchOption.AllDirectories).Any());
         }
     }
 

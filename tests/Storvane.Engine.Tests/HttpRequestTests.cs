@@ -47,6 +47,20 @@ public sealed class HttpRequestTests : IDisposable
         Assert.Equal("<html>oops</html>", r.text);
     }
 
+    [Theory]
+    [InlineData("http://bad host/")]
+    [InlineData("http://[::1/")]
+    public void A_url_that_cannot_be_requested_is_a_transport_failure_at_once(string url)
+    {
+        foreach (var r in new[] { HttpRequest.Get(url), HttpRequest.PostForm(url, [new("a", "1")]) })
+        {
+            Assert.True(r.isDone);
+            Assert.True(r.isNetworkError);
+            Assert.Equal(0, r.responseCode);
+            Assert.StartsWith(url + " cannot be requested: ", r.error, StringComparison.Ordinal);
+        }
+    }
+
     [Fact]
     public void No_server_slow_servers_and_oversize_answers_are_transport_failures()
     {

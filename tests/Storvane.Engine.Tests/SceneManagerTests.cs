@@ -1,5 +1,4 @@
 using Storvane.Engine.Scenes;
-using Storvane.Engine.Tasks;
 
 namespace Storvane.Engine.Tests;
 
@@ -13,7 +12,7 @@ public sealed class SceneManagerTests : IDisposable
     public void Async_load_stops_at_point_nine_until_activation_is_allowed()
     {
         var built = 0;
-        engine.Scenes.Register("Next", _ => { built++; new SceneObject("next-root"); });
+        engine.Scenes.Register("Next", scene => { built++; _ = new SceneObject("next-root"); });
         var op = engine.Scenes.LoadSceneAsync("Next");
         op.allowSceneActivation = false;
 

@@ -1,12 +1,11 @@
 using System.Numerics;
 using System.Text.Json;
+using Storvane.ContentBuilder;
 using Storvane.Engine.Content;
 using Storvane.Engine.Rendering;
 using Storvane.Engine.Scenes;
-using Storvane.Engine.Tests.Content;
 using Storvane.Game.story;
 using Storvane.Game.story.json;
-using Storvane.Tools;
 
 namespace Storvane.Tools.Tests;
 
@@ -76,7 +75,7 @@ public sealed class BuildContentTests : IDisposable
         { "shared/art/face.png", "not a picture", "shared/art/face.png: unreadable asset: 'face' is not a PNG image" },
         { "shared/sound/click.wav", "not a sound", "shared/sound/click.wav: unreadable asset: 'click.wav' is not a WAV or OGG sound" },
         { "book/bk1_ch1/bk1_ch1.json", "{\"commandBlocks\": [", "book/bk1_ch1/bk1_ch1.json: unreadable asset: it is not valid JSON" },
-        { "affinity/notes.txt", "todo", "affinity/notes.txt: unreadable asset: only PNG, WAV, OGG and JSON files can be assets" },
+        { "affinity/notes.txt", "todo", "affinity/notes.txt: unreadable asset: only PNG, WAV, OGG, JSON and STORY files can be assets" },
         { "shared/sound/bundle.json", """{"dependencies": ["book/bk1_ch1"]}""", "its dependencies lead back to it" },
         { "affinity/bundle.json", """{"dependancies": []}""", "affinity/bundle.json: unknown setting \"dependancies\"" },
         { "book/bk1_ch1/bk1_ch1.json", """{"commandBlocks": [{"ID": 1, "commands": [{"$type": "PaywallCommand", "amount": "lots"}]}]}""", "book/bk1_ch1/bk1_ch1.json:row 1 (index 0), command 0 (PaywallCommand), field \"amount\": expected a whole number, found \"lots\"" },

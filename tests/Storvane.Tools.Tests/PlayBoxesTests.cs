@@ -1,4 +1,3 @@
-using Storvane.Engine.Tests.Content;
 
 namespace Storvane.Tools.Tests;
 

@@ -1,13 +1,8 @@
-using System.Collections;
 using Storvane.Engine;
-using Storvane.Engine.Input;
-using Storvane.Engine.Scenes;
-using Storvane.Engine.Tasks;
 using Storvane.Engine.Text;
 using Storvane.Engine.UI;
-using Storvane.Game.presentation;
-using Storvane.Game.scenes;
-using Storvane.Game.startup;
+using Storvane.Game.scenes.kit;
+using Storvane.Game.scenes.popups;
 
 namespace Storvane.Desktop.Showcase;
 
@@ -19,7 +14,7 @@ namespace Storvane.Desktop.Showcase;
 ///   12.0 loading image, icon and bar at 50 %, kept from then on.
 /// So <c>--screenshot FILE --after S</c> with S = 1.5, 3.5, 5.5, 7.5, 9.5, 11.5 and 13 shows each one.
 /// </summary>
-public sealed class PopupShowcase : Component
+public sealed class PopupShowcase
 {
     public const string Scene = "popups";
 
@@ -28,10 +23,11 @@ public sealed class PopupShowcase : Component
 
     public const string TypedName = "Aurelia";
 
-    private ModalPopupWithCancel? withCancel;
-    private ChapterModalPopup? chapter;
+    public required Canvas Canvas { get; init; }
 
-    public static void Build(Scene scene)
+    public required PopupShowcaseTimeline Timeline { get; init; }
+
+    public static PopupShowcase Build()
     {
         var canvas = UiKit.Canvas("Showcase Canvas");
         var root = canvas.transform;
@@ -45,62 +41,9 @@ public sealed class PopupShowcase : Component
         var templates = UiKit.Rect(root, "Templates");
         templates.Stretch();
         templates.sceneObject.SetActive(false);
-        var showcase = canvas.sceneObject.AddComponent<PopupShowcase>();
-        showcase.withCancel = PopupLayouts.ModalWithCancel(templates);
-        showcase.chapter = PopupLayouts.Chapter(templates);
-    }
-
-    protected override void Start() => StartTask(Run());
-
-    private IEnumerator Run()
-    {
-        var manager = PopupManager.Instance!;
-        yield return Until(0);
-        AlertPopup.ShowDefault(new AlertPopup.parameter("Opps", "Seems you are disconnected from the network! Please try again!", "Okay", null));
-        yield return Until(1);
-        Press(Key.Enter);
-        ModalPopup.ShowDefault(new ModalPopup.parameter(
-            "Restart Chapter", "Are you sure want to restart chapter?\nYou will lose your progress!", "Yes", "No", null, null));
-        yield return Until(2);
-        Press(Key.Escape);
-        manager.ShowPopup(withCancel!, new ModalPopupWithCancel.parameter(
-            "Leave the Story?", "Save your place before going back to the menu?", "Save", "Don't Save", "Stay", null, null, null));
-        yield return Until(3);
-        Press(Key.Escape);
-        PromptPopup.ShowDefault(new PromptPopup.parameter("Your Name", "What should the others call you?", "Type a name", "Confirm", null));
-        yield return Wait.Seconds(0.6f);
-        foreach (var c in TypedName)
-        {
-            GameEngine.Require().Input.Queue(InputEvent.Text(c));
-            yield return Wait.Seconds(0.05f);
-        }
-
-        yield return Until(4);
-        Press(Key.Enter);
-        manager.ShowPopup(chapter!, new ChapterModalPopup.parameter(
-            "The Lighthouse", "Mara waits at the top of the stairs, a letter in her hand. Unlock this chapter to read on.",
-            "03", "Unlock", "Later", 15, null, null));
-        yield return Until(5);
-        Press(Key.Escape);
-        manager.ShowPopup(manager.diamondGetPopup!, new AlertPopup.parameter(
-            "Free Diamonds", "You have earned 20 free diamonds! <sprite name=\"gem\">", "Okay", null));
-        yield return Until(6);
-        Press(Key.Enter);
-        LoadingBar.ShowImage();
-        LoadingBar.ShowIcon();
-        LoadingBar.ShowBar();
-        var bar = LoadingBar.Instance!;
-        var job = new AssetBundleManager.LoadBundleJob(["book/bk1_ch3", "shared/art"], null);
-        bar.OnBundleJobStart(job);
-        bar.OnBundleLoadingProgress(job, "book/bk1_ch3", 0.5f);
-    }
-
-    private static IKeepWaiting Until(int stage) => Wait.Until(() => Time.time >= StageStarts[stage]);
-
-    private static void Press(Key key)
-    {
-        var input = GameEngine.Require().Input;
-        input.Queue(InputEvent.KeyDown(key));
-        input.Queue(InputEvent.KeyUp(key));
+        var timeline = canvas.sceneObject.AddComponent<PopupShowcaseTimeline>();
+        timeline.withCancel = PopupLayouts.ModalWithCancel(templates);
+        timeline.chapter = PopupLayouts.Chapter(templates);
+        return new PopupShowcase { Canvas = canvas, Timeline = timeline };
     }
 }

@@ -10,7 +10,7 @@ namespace Storvane.Desktop.Showcase;
 /// Two small scenes that show what the renderer draws: "sprites" stands still (sprites turned, scaled,
 /// flipped and sorted, a render texture, text), "particles" moves (particle systems and an animator).
 /// </summary>
-public static class RenderingShowcase
+public sealed class RenderingShowcase
 {
     public const string SpritesScene = "sprites";
     public const string ParticlesScene = "particles";
@@ -24,9 +24,12 @@ public static class RenderingShowcase
     /// <summary>World position of the one-unit rose square whose colour the rendering tests look for.</summary>
     public static readonly Vector2 RoseSquareAt = new(-4f, 2f);
 
-    public static void BuildSprites(Scene scene)
+    /// <summary>The camera that draws the scene.</summary>
+    public required Camera Camera { get; init; }
+
+    public static RenderingShowcase BuildSprites()
     {
-        Camera("Main Camera", Vector3.Zero, Cream);
+        var camera = BuildCamera("Main Camera", Vector3.Zero, Cream);
         var square = ShowcaseArt.RoundedSquare("square");
         Sprite("Rose square", square, new Vector3(RoseSquareAt, 0), Rose);
 
@@ -45,7 +48,7 @@ public static class RenderingShowcase
 
         // A second camera far off to the side draws a little scene into a texture, shown on a sprite here.
         var target = new RenderTexture(320, 180, "Inset");
-        var inset = Camera("Inset Camera", new Vector3(100, 0, 0), Plum, size: 1.2f);
+        var inset = BuildCamera("Inset Camera", new Vector3(100, 0, 0), Plum, size: 1.2f);
         inset.targetTexture = target;
         Sprite("Inset rose", square, new Vector3(99.2f, 0, 0), Rose, size: 1f).transform.localRotation = 15f;
         Sprite("Inset gold", SoftDot.sprite, new Vector3(100.8f, 0.2f, 0), Gold, size: 1.2f);
@@ -56,11 +59,12 @@ public static class RenderingShowcase
             ("Kestrin: Bold speaker names", 36f, FontStyle.Bold, Plum),
             ("Italic narration, and small print below", 32f, FontStyle.Italic, Plum),
             ("26 px small print: 0123456789 äöü ß ç", 26f, FontStyle.Regular, Plum));
+        return new RenderingShowcase { Camera = camera };
     }
 
-    public static void BuildParticles(Scene scene)
+    public static RenderingShowcase BuildParticles()
     {
-        Camera("Main Camera", Vector3.Zero, Plum);
+        var camera = BuildCamera("Main Camera", Vector3.Zero, Plum);
         var fountain = Emitter("Fountain", new Vector3(-3, -3, 0), p =>
         {
             p.rateOverTime = 90;
@@ -91,9 +95,10 @@ public static class RenderingShowcase
         controller.AddState("Idle", new AnimationClip("Idle", [new AnimationCurveBinding("", "localRotation", AnimationCurve.Linear(0, 0, 2, -360))], loop: true));
         animator.runtimeAnimatorController = controller;
         Text(("Particles and an animator: this scene never stands still", 36f, FontStyle.Bold, Cream)).origin = new Vector2(80, 80);
+        return new RenderingShowcase { Camera = camera };
     }
 
-    private static Camera Camera(string name, Vector3 position, Color background, float size = 5.4f)
+    private static Camera BuildCamera(string name, Vector3 position, Color background, float size = 5.4f)
     {
         var o = new SceneObject(name);
         o.transform.localPosition = position with { Z = -10 };

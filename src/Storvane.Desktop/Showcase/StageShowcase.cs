@@ -1,7 +1,6 @@
 using System.Text;
-using Storvane.Engine.Scenes;
 using Storvane.Game.core;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.story;
 using Storvane.Game.startup;
 using Storvane.Game.story.json;
 
@@ -13,7 +12,7 @@ namespace Storvane.Desktop.Showcase;
 /// (characters entering and sharing slots, emotions, a costume, camera moves, dimming, the pink filter,
 /// the introduction and the chapter-complete effect), then starting over.
 /// </summary>
-public static class StageShowcase
+public sealed class StageShowcase
 {
     public const string Scene = "stage";
 
@@ -79,17 +78,20 @@ public static class StageShowcase
             {"$type": "LineEndCommand", "delay": 0.6, "auto": true, "nextDesID": 1}]}]}
         """;
 
-    public static void Build(Scene scene)
+    public required StoryStageScreen Stage { get; init; }
+
+    public static StageShowcase Build()
     {
-        var stage = StoryStage.Build();
+        var stage = StoryStageScreen.Build();
         foreach (var reward in (string[])["Aria's affinity +2", "Kestrin's affinity +1", "Unlocked: Sunset on the Promenade"])
         {
-            stage.World.effects.RewardList!.AddReward(reward);
+            stage.World.Effects.RewardList!.AddReward(reward);
         }
 
         PlayerKeyValues.Current = new InMemoryKeyValues("stage");
         var script = ScriptReader.Read(Encoding.UTF8.GetBytes(Script), "stage.json", new AssetFolder(AssetsFolder));
         stage.Runner.LoadScript(script);
         stage.Runner.PlayRow();
+        return new StageShowcase { Stage = stage };
     }
 }

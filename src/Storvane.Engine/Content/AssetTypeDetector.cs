@@ -12,6 +12,7 @@ public static class AssetTypeDetector
 {
     private static readonly ConcurrentDictionary<string, Func<JsonElement, bool>> Shapes = new(StringComparer.Ordinal);
     private static readonly ConcurrentQueue<string> ShapeOrder = new();
+    private static readonly ConcurrentDictionary<string, string> Extensions = new(StringComparer.OrdinalIgnoreCase);
 
     static AssetTypeDetector() => RegisterShape("SkeletonData", json => HasArray(json, "bones") && HasArray(json, "slots"));
 
@@ -30,6 +31,14 @@ public static class AssetTypeDetector
         }
     }
 
+    /// <summary>Files ending in <paramref name="extension"/> (".story") are <paramref name="typeName"/>, whatever they hold.</summary>
+    public static void RegisterExtension(string extension, string typeName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(extension);
+        ArgumentException.ThrowIfNullOrEmpty(typeName);
+        Extensions[extension] = typeName;
+    }
+
     /// <summary>True when <paramref name="json"/> is an object with an array named <paramref name="property"/>.</summary>
     public static bool HasArray(JsonElement json, string property) =>
         json.ValueKind == JsonValueKind.Object && json.TryGetProperty(property, out var value) && value.ValueKind == JsonValueKind.Array;
@@ -38,7 +47,13 @@ public static class AssetTypeDetector
     public static string? Detect(string fileName, ReadOnlySpan<byte> bytes, out string? problem)
     {
         problem = null;
-        switch (Path.GetExtension(fileName).ToLowerInvariant())
+        var extension = Path.GetExtension(fileName);
+        if (Extensions.TryGetValue(extension, out var registered))
+        {
+            return registered;
+        }
+
+        switch (extension.ToLowerInvariant())
         {
             case ".png":
                 return "Sprite";
@@ -48,7 +63,9 @@ public static class AssetTypeDetector
             case ".json":
                 return DetectJson(bytes, out problem);
             default:
-                problem = "only PNG, WAV, OGG and JSON files can be assets";
+                problem = Extensions.IsEmpty
+                    ? "only PNG, WAV, OGG and JSON files can be assets"
+                    : $"only PNG, WAV, OGG, JSON and {string.Join(", ", Extensions.Keys.Order(StringComparer.Ordinal).Select(e => e.TrimStart('.').ToUpperInvariant()))} files can be assets";
                 return null;
         }
     }

@@ -17,6 +17,10 @@ public sealed class BundleManifest
     /// <summary>Asset type name of the manifest.</summary>
     public const string TypeName = "BundleManifest";
 
+    // The manifest's JSON fields.
+    private const string VersionField = "version";
+    private const string BundlesField = "bundles";
+
     public const string FileName = "manifest.json";
 
     private readonly Dictionary<string, BundleManifestEntry> entries;
@@ -51,8 +55,8 @@ public sealed class BundleManifest
             using var document = JsonDocument.Parse(json.ToArray());
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object
-                || !root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.String
-                || !root.TryGetProperty("bundles", out var list) || list.ValueKind != JsonValueKind.Object)
+                || !root.TryGetProperty(VersionField, out var version) || version.ValueKind != JsonValueKind.String
+                || !root.TryGetProperty(BundlesField, out var list) || list.ValueKind != JsonValueKind.Object)
             {
                 throw new InvalidDataException("a manifest needs a \"version\" text and a \"bundles\" object");
             }
@@ -87,8 +91,8 @@ public sealed class BundleManifest
         using (var writer = new Utf8JsonWriter(buffer))
         {
             writer.WriteStartObject();
-            writer.WriteString("version", version);
-            writer.WriteStartObject("bundles");
+            writer.WriteString(VersionField, version);
+            writer.WriteStartObject(BundlesField);
             foreach (var name in GetAllAssetBundles())
             {
                 var entry = entries[name];

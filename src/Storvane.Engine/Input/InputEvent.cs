@@ -22,6 +22,12 @@ public enum InputEventKind
 
     /// <summary>A character was typed with the keyboard's layout; <see cref="InputEvent.character"/> holds it.</summary>
     Text,
+
+    /// <summary>The window lost the focus: the application is paused, as a phone's app is when it goes to the background.</summary>
+    FocusLost,
+
+    /// <summary>The window has the focus again: the application resumes.</summary>
+    FocusGained,
 }
 
 /// <summary>One input event as the backend reports it. Positions are window pixels from the top-left.</summary>
@@ -40,4 +46,6 @@ public readonly record struct InputEvent(InputEventKind kind, Vector2 position =
     public static InputEvent KeyUp(Key key) => new(InputEventKind.KeyUp, key: key);
 
     public static InputEvent Text(char c) => new(InputEventKind.Text, character: c);
+
+    public static InputEvent Focus(bool focused) => new(focused ? InputEventKind.FocusGained : InputEventKind.FocusLost);
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Net.Http.Headers;
 using System.Text;
 using Storvane.Engine.Tasks;
@@ -6,9 +7,10 @@ namespace Storvane.Engine.Net;
 
 /// <summary>
 /// One HTTP request running in the background; a task polls it each frame (it is an
-/// <see cref="IKeepWaiting"/>). A transport failure (no connection, time-out, an answer too large) is
+/// <see cref="IKeepWaiting"/>). A transport failure (a URL that cannot be requested, no connection, a time-out, an answer too large) is
 /// reported apart from an HTTP error status.
 /// </summary>
+[SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable", Justification = "The request disposes its cancellation source itself once it is done, on every path; a caller gives it up with Abort.")]
 public sealed class HttpRequest : IKeepWaiting
 {
     /// <summary>Longest an answer may take unless the request says otherwise.</summary>
@@ -79,15 +81,14 @@ public sealed class HttpRequest : IKeepWaiting
     public static HttpRequest PostForm(string url, IEnumerable<KeyValuePair<string, string>> fields, TimeSpan? timeout = null, long maxBytes = DefaultMaxBytes)
     {
         var request = new HttpRequest(url);
-        var message = new HttpRequestMessage(HttpMethod.Post, url) { Content = new FormUrlEncodedContent(fields.ToArray()) };
-        request.Run(message, timeout ?? DefaultTimeout, maxBytes);
+        request.Run(() => new HttpRequestMessage(HttpMethod.Post, url) { Content = new FormUrlEncodedContent(fields.ToArray()) }, timeout ?? DefaultTimeout, maxBytes);
         return request;
     }
 
     public static HttpRequest Get(string url, TimeSpan? timeout = null, long maxBytes = DefaultMaxBytes)
     {
         var request = new HttpRequest(url);
-        request.Run(new HttpRequestMessage(HttpMethod.Get, url), timeout ?? DefaultTimeout, maxBytes);
+        request.Run(() => new HttpRequestMessage(HttpMethod.Get, url), timeout ?? DefaultTimeout, maxBytes);
         return request;
     }
 
@@ -109,8 +110,25 @@ public sealed class HttpRequest : IKeepWaiting
         }
     }
 
-    private void Run(HttpRequestMessage message, TimeSpan timeout, long maxBytes)
+    /// <summary>
+    /// Sends the message <paramref name="make"/> builds in the background. A URL the message refuses is a
+    /// transport failure at once. Either way the cancellation source is disposed once the request is done.
+    /// </summary>
+    private void Run(Func<HttpRequestMessage> make, TimeSpan timeout, long maxBytes)
     {
+        HttpRequestMessage message;
+        try
+        {
+            message = make();
+        }
+        catch (UriFormatException e)
+        {
+            Fail($"{url} cannot be requested: {e.Message}");
+            cancel.Dispose();
+            done = true;
+            return;
+        }
+
         message.Headers.UserAgent.Add(new ProductInfoHeaderValue("Storvane", "1.0"));
         cancel.CancelAfter(timeout);
         _ = Task.Run(async () =>

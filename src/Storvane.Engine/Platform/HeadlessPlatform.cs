@@ -1,10 +1,11 @@
 using System.Numerics;
 using Storvane.Engine.Audio;
+using Storvane.Engine.Speech;
 using Storvane.Engine.Text;
 
 namespace Storvane.Engine.Platform;
 
-/// <summary>A platform without a window: fixed font metrics, recorded sounds and links, a settable screen.</summary>
+/// <summary>A platform without a window: fixed font metrics, recorded sounds, speech and links, a settable screen.</summary>
 public sealed class HeadlessPlatform : IPlatform
 {
     private readonly List<string> openedUrls = [];
@@ -16,6 +17,10 @@ public sealed class HeadlessPlatform : IPlatform
     IAudioDevice IPlatform.audio => audio;
 
     public RecordingAudioDevice audio { get; } = new();
+
+    ISpeaker IPlatform.speaker => speaker;
+
+    public RecordingSpeaker speaker { get; } = new();
 
     public string platformName { get; set; } = "Linux";
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Storvane.Engine.Audio;
+using Storvane.Engine.Speech;
 using Storvane.Engine.Text;
 
 namespace Storvane.Engine.Platform;
@@ -13,6 +14,9 @@ public interface IPlatform
     IFontMetrics fonts { get; }
 
     IAudioDevice audio { get; }
+
+    /// <summary>The voice that reads the interface aloud for readers who ask for it.</summary>
+    ISpeaker speaker { get; }
 
     /// <summary>Operating system name as the content folders know it (for example "Linux").</summary>
     string platformName { get; }

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Storvane.Engine.Tasks;
 
 namespace Storvane.Engine.Scenes;
@@ -57,6 +58,7 @@ public abstract class Component
     /// <summary>Starts a frame-stepped task owned by this component; it ends when the component is destroyed.</summary>
     public TaskHandle StartTask(IEnumerator routine) => GameEngine.Require().Tasks.Start(this, routine);
 
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Tasks are stopped on the component that started them, as they are started.")]
     public void StopTask(TaskHandle? handle) => handle?.Stop();
 
     /// <summary>Stops every task this component started.</summary>

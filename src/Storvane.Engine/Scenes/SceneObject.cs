@@ -77,6 +77,20 @@ public sealed class SceneObject
 
     public SceneObject GetChild(int index) => children[index];
 
+    /// <summary>Whether this object is <paramref name="ancestor"/> or lies somewhere below it.</summary>
+    public bool IsWithin(SceneObject ancestor)
+    {
+        for (var o = this; o != null; o = o.parent)
+        {
+            if (o == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Position among the parent's children.</summary>
     public int siblingIndex => parent?.children.IndexOf(this) ?? rootScene?.IndexOfRoot(this) ?? -1;
 

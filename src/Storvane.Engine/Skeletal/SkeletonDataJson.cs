@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Text.Json;
 using Storvane.Engine.Rendering;
@@ -286,6 +287,7 @@ public static class SkeletonDataJson
             var other => throw Error($"{where}: \"interpolation\" is \"linear\" or \"stepped\", not \"{other}\""),
         };
 
+        [SuppressMessage("Performance", "CA1859:Use concrete types when possible for improved performance", Justification = "An absent array reads as an empty sequence; skeleton data is read once per load.")]
         private IEnumerable<JsonElement> Items(JsonElement e, string property, string where, bool required)
         {
             if (!e.TryGetProperty(property, out var value))
@@ -297,6 +299,7 @@ public static class SkeletonDataJson
             return value.EnumerateArray();
         }
 
+        [SuppressMessage("Performance", "CA1859:Use concrete types when possible for improved performance", Justification = "An absent object reads as an empty sequence; skeleton data is read once per load.")]
         private IEnumerable<JsonProperty> Members(JsonElement e, string property, string where)
         {
             if (!e.TryGetProperty(property, out var value))

@@ -30,6 +30,30 @@ public sealed class TextLayout
         parser.Parse(text, richText, fontSize, fontStyle, sprites);
     }
 
+    /// <summary>The parsed text as it reads: markup removed, line breaks as spaces, inline pictures left out.</summary>
+    public string PlainText()
+    {
+        var elements = parser.Elements;
+        var sb = new System.Text.StringBuilder(elements.Length);
+        foreach (ref readonly var e in elements)
+        {
+            if (e.kind == TextElementKind.LineBreak)
+            {
+                sb.Append(' ');
+            }
+            else if (e.kind == TextElementKind.Glyph && e.codepoint <= char.MaxValue)
+            {
+                sb.Append((char)e.codepoint);
+            }
+            else if (e.kind == TextElementKind.Glyph)
+            {
+                sb.Append(char.ConvertFromUtf32(e.codepoint));
+            }
+        }
+
+        return sb.ToString().Trim();
+    }
+
     /// <summary>The size the parsed text needs when wrapped at <paramref name="wrapWidth"/> (zero or less: no wrapping).</summary>
     public Vector2 Measure(float wrapWidth, float lineSpacing, IFontMetrics metrics)
     {

@@ -18,11 +18,14 @@ public sealed class Button : Selectable, IPointerClickHandler, IKeyboardHandler
 
     public void OnPointerClick(PointerEventData eventData) => Click();
 
-    public void OnKeyDown(Key key, KeyModifiers modifiers)
+    public bool OnKeyDown(Key key, KeyModifiers modifiers)
     {
-        if (key is Key.Enter or Key.Space)
+        if (key is not (Key.Enter or Key.Space))
         {
-            Click();
+            return false;
         }
+
+        Click();
+        return true;
     }
 }

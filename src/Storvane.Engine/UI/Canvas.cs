@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Storvane.Engine.Rendering;
 using Storvane.Engine.Scenes;
@@ -28,6 +29,7 @@ public sealed class Canvas : Component, IDrawLayer
     public RectTransform rectTransform => RectTransform.Of(sceneObject);
 
     /// <summary>Where the canvas lies in the current window.</summary>
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "Each canvas answers where it lies; today every canvas lies in the whole window.")]
     public CanvasViewport viewport => CanvasViewport.Fit(GameEngine.Require().Platform.screenSize, ReferenceResolution);
 
     /// <summary>Canvas units to window pixels (for the current window).</summary>

@@ -69,7 +69,17 @@ public interface IScrollHandler
 /// <summary>A key went down while this widget had the keyboard focus.</summary>
 public interface IKeyboardHandler
 {
-    void OnKeyDown(Key key, KeyModifiers modifiers);
+    /// <summary>True when the widget used the key; an arrow it does not use moves the focus instead.</summary>
+    bool OnKeyDown(Key key, KeyModifiers modifiers);
+}
+
+/// <summary>
+/// Escape (or a pad's B) asks to go back. The top-most handler that accepts input answers first; one
+/// that returns false passes the request to the next one below it.
+/// </summary>
+public interface IBackHandler
+{
+    bool OnBack();
 }
 
 /// <summary>A character was typed while this widget had the keyboard focus.</summary>

@@ -8,45 +8,31 @@ namespace Storvane.Engine.UI;
 /// Delivers the frame's input to the UI before components update: pointer down, up and click to
 /// the top-most widget under the pointer, hover enter and exit, drags (begin, drag, end) once the
 /// pointer moves past <see cref="dragThreshold"/>, the wheel, and keys and typed characters to the
-/// widget with the keyboard focus (Tab and Shift+Tab move the focus). One per engine, created with
-/// the first canvas.
+/// widget with the keyboard focus. A key that widget does not use navigates: Tab and Shift+Tab move
+/// the focus in order, the arrows to the nearest widget that way on the screen, and Escape asks the
+/// top-most <see cref="IBackHandler"/> to go back. A shown <see cref="FocusTrap"/> keeps all of it
+/// inside itself. One per engine, created with the first canvas.
 /// </summary>
 public sealed class EventSystem : IFrameSystem
 {
     private readonly GameEngine engine;
     private readonly PointerEventData pointer = new();
     private readonly List<Selectable> focusable = [];
+    private readonly List<FocusTrap> traps = [];
+    private readonly List<IBackHandler> backHandlers = [];
+    private readonly List<Key> usedKeys = [];
     private Component? hovered;
     private Component? downTarget;
     private Component? clickTarget;
     private Component? dragTarget;
     private bool pointerIsDown;
     private bool eligibleForClick;
+    private bool navigatingByKeys;
 
     private EventSystem(GameEngine engine) => this.engine = engine;
 
     /// <summary>The running engine's event system, or null before any canvas was enabled.</summary>
-    public static EventSystem? current
-    {
-        get
-        {
-            var engine = GameEngine.Current;
-            if (engine == null)
-            {
-                return null;
-            }
-
-            foreach (var s in engine.Systems)
-            {
-                if (s is EventSystem es)
-                {
-                    return es;
-                }
-            }
-
-            return null;
-        }
-    }
+    public static EventSystem? current => GameEngine.Current?.FindSystem<EventSystem>();
 
     /// <summary>Distance in window pixels a pressed pointer moves before a drag begins.</summary>
     public float dragThreshold { get; set; } = 10f;
@@ -54,24 +40,55 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>The widget that receives keys and typed characters, or null.</summary>
     public Selectable? focused { get; private set; }
 
-    /// <summary>Whether the focus last moved by keyboard (Tab), so widgets show it.</summary>
-    public bool focusFromKeyboard { get; private set; }
+    /// <summary>
+    /// Whether the focus is shown: the player moves it with keys (or a pad), until the pointer is
+    /// pressed. Widgets draw their focused look only then.
+    /// </summary>
+    public bool focusFromKeyboard => focused != null && navigatingByKeys;
+
+    /// <summary>Whether a widget that takes typed text has the focus: letter shortcuts must then do nothing.</summary>
+    public bool isTextInputFocused => focused is ITextInputHandler && Live(focused);
+
+    /// <summary>
+    /// Whether Tab gives the focus to the first widget when none has it. A screen that gives Tab a
+    /// meaning of its own turns this off; Tab then moves the focus only once a widget has it.
+    /// </summary>
+    public bool tabStartsFocus { get; set; } = true;
+
+    /// <summary>Raised whenever the focus moves, with the widget that has it now (or null).</summary>
+    public event Action<Selectable?>? focusChanged;
+
+    /// <summary>The shown focus trap that holds the keyboard now, or null.</summary>
+    public FocusTrap? activeTrap
+    {
+        get
+        {
+            FocusTrap? best = null;
+            var bestOrder = int.MinValue;
+            foreach (var trap in traps)
+            {
+                if (!trap.isShown)
+                {
+                    continue;
+                }
+
+                var order = UIRaycaster.CanvasOf(trap.sceneObject)?.drawOrder ?? int.MinValue;
+                if (order >= bestOrder)
+                {
+                    best = trap;
+                    bestOrder = order;
+                }
+            }
+
+            return best;
+        }
+    }
 
     /// <summary>The engine's event system, created and registered on first use.</summary>
     public static EventSystem For(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        foreach (var s in engine.Systems)
-        {
-            if (s is EventSystem es)
-            {
-                return es;
-            }
-        }
-
-        var created = new EventSystem(engine);
-        engine.Systems.Add(created);
-        return created;
+        return engine.GetOrAddSystem(static e => new EventSystem(e));
     }
 
     /// <summary>The top-most raycast-target graphic at a window point, or null.</summary>
@@ -80,11 +97,72 @@ public sealed class EventSystem : IFrameSystem
     /// <summary>Whether the pointer is over a UI graphic that catches it (so the world under it should not react).</summary>
     public bool IsPointerOverUI() => Raycast(engine.Input.pointerPosition) != null;
 
-    /// <summary>Gives the keyboard focus to <paramref name="target"/> (or to nothing).</summary>
-    public void SetFocus(Selectable? target) => SetFocus(target, false);
+    /// <summary>Gives the keyboard focus to <paramref name="target"/> (or to nothing); it shows if the player is using keys.</summary>
+    public void SetFocus(Selectable? target)
+    {
+        if (target == focused)
+        {
+            return;
+        }
+
+        var previous = focused;
+        focused = target;
+        if (previous != null && previous.Alive)
+        {
+            previous.OnFocusLost();
+        }
+
+        target?.OnFocusGained();
+        focusChanged?.Invoke(target);
+    }
+
+    /// <summary>True when <paramref name="key"/> went down this frame and no widget or navigation used it.</summary>
+    public bool WentDownUnused(Key key) => engine.Input.WentDown(key) && !usedKeys.Contains(key);
+
+    /// <summary>
+    /// True when <paramref name="key"/> went down this frame as a shortcut: without Ctrl or Alt, unused by the
+    /// UI, and while no text field has the focus (where the letter is being typed).
+    /// </summary>
+    public bool ShortcutPressed(Key key)
+    {
+        if (isTextInputFocused || usedKeys.Contains(key))
+        {
+            return false;
+        }
+
+        foreach (var e in engine.Input.FrameEvents)
+        {
+            if (e.kind == InputEventKind.KeyDown && e.key == key && (e.modifiers & (KeyModifiers.Control | KeyModifiers.Alt)) == 0)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Asks the top-most back handler that accepts input (inside the active trap, if any) to go back; true when one did.</summary>
+    public bool Back()
+    {
+        CollectInScope(backHandlers);
+        for (var i = backHandlers.Count - 1; i >= 0; i--)
+        {
+            if (backHandlers[i] is Component c && Live(c) && backHandlers[i].OnBack())
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    internal void AddTrap(FocusTrap trap) => traps.Add(trap);
+
+    internal void RemoveTrap(FocusTrap trap) => traps.Remove(trap);
 
     void IFrameSystem.BeforeUpdate()
     {
+        usedKeys.Clear();
         DropStaleTargets();
         var events = engine.Input.FrameEvents;
         for (var i = 0; i < events.Count; i++)
@@ -131,10 +209,11 @@ public sealed class EventSystem : IFrameSystem
         pointer.dragging = false;
         pointer.useDragThreshold = true;
         pointer.hit = hit;
+        navigatingByKeys = false;
         UpdateHover(hit);
 
         var target = hit?.sceneObject;
-        SetFocus(FocusableAt(target), false);
+        SetFocus(FocusableAt(target));
         pointerIsDown = true;
         eligibleForClick = true;
         downTarget = AsComponent(UIRaycaster.FindHandler<IPointerDownHandler>(target));
@@ -230,50 +309,70 @@ public sealed class EventSystem : IFrameSystem
 
     private void KeyDown(Key key, KeyModifiers modifiers)
     {
-        if (key == Key.Tab)
+        if (focused is IKeyboardHandler keys && Live(focused) && UIRaycaster.AcceptsInput(focused) && keys.OnKeyDown(key, modifiers))
         {
-            MoveFocus((modifiers & KeyModifiers.Shift) != 0 ? -1 : 1);
+            usedKeys.Add(key);
             return;
         }
 
-        if (focused is IKeyboardHandler keys && Live(focused) && UIRaycaster.AcceptsInput(focused))
+        var used = key switch
         {
-            keys.OnKeyDown(key, modifiers);
+            Key.Tab when focused != null || tabStartsFocus => MoveFocus((modifiers & KeyModifiers.Shift) != 0 ? -1 : 1),
+            _ when KeyInfo.IsArrow(key) && (modifiers & (KeyModifiers.Control | KeyModifiers.Alt)) == 0 => Navigate(key),
+            Key.Escape => Back(),
+            _ => false,
+        };
+        if (used)
+        {
+            usedKeys.Add(key);
         }
     }
 
-    private void MoveFocus(int direction)
+    /// <summary>Fills <paramref name="into"/> with what the keyboard can reach now: inside the active trap, if any, else everywhere.</summary>
+    private void CollectInScope<T>(List<T> into) where T : class
     {
-        focusable.Clear();
-        UIRaycaster.CollectFocusable(engine, focusable);
+        into.Clear();
+        if (activeTrap is { } trap)
+        {
+            UIRaycaster.CollectReachable(trap.sceneObject, into);
+        }
+        else
+        {
+            UIRaycaster.CollectReachable(engine, into);
+        }
+    }
+
+    private bool MoveFocus(int direction)
+    {
+        CollectInScope(focusable);
         if (focusable.Count == 0)
         {
-            return;
+            return false;
         }
 
         var index = focused == null ? -1 : focusable.IndexOf(focused);
         var next = index < 0
             ? (direction > 0 ? 0 : focusable.Count - 1)
             : (index + direction + focusable.Count) % focusable.Count;
-        SetFocus(focusable[next], true);
+        navigatingByKeys = true;
+        SetFocus(focusable[next]);
+        return true;
     }
 
-    private void SetFocus(Selectable? target, bool fromKeyboard)
+    /// <summary>An arrow: the focus goes to the nearest widget that way (the first one when none has it) and stays put at an edge.</summary>
+    private bool Navigate(Key arrow)
     {
-        focusFromKeyboard = fromKeyboard && target != null;
-        if (target == focused)
+        CollectInScope(focusable);
+        if (focusable.Count == 0)
         {
-            return;
+            return false;
         }
 
-        var previous = focused;
-        focused = target;
-        if (previous != null && previous.Alive)
-        {
-            previous.OnFocusLost();
-        }
-
-        target?.OnFocusGained();
+        var from = focused != null && focusable.Contains(focused) ? focused : null;
+        var next = from == null ? focusable[0] : FocusNavigation.Next(from, arrow, focusable) ?? from;
+        navigatingByKeys = true;
+        SetFocus(next);
+        return true;
     }
 
     private void UpdateHover(Graphic? hit)
@@ -292,20 +391,33 @@ public sealed class EventSystem : IFrameSystem
         }
 
         (target as IPointerEnterHandler)?.OnPointerEnter(pointer);
+
+        // While the player uses keys, the pointer resting on a widget takes the focus there, so keys go on from it;
+        // a text field being typed into keeps it.
+        if (navigatingByKeys && target is Selectable s && s.IsInteractable() && !isTextInputFocused && InsideTrap(s))
+        {
+            SetFocus(s);
+        }
     }
 
     /// <summary>Forgets widgets that were destroyed or switched off since the last frame.</summary>
     private void DropStaleTargets()
     {
-        if (focused != null && !Live(focused))
+        if (focused != null && (!Live(focused) || !InsideTrap(focused)))
         {
-            SetFocus(null, false);
+            SetFocus(null);
         }
 
         if (hovered != null && !Live(hovered))
         {
             hovered = null;
         }
+    }
+
+    /// <summary>Whether <paramref name="widget"/> lies inside the active trap (true when there is none).</summary>
+    private bool InsideTrap(Selectable widget)
+    {
+        return traps.Count == 0 || activeTrap is not { } trap || widget.sceneObject.IsWithin(trap.sceneObject);
     }
 
     private static Selectable? FocusableAt(SceneObject? target)

@@ -66,6 +66,10 @@ public sealed class InputField : Selectable, IKeyboardHandler, ITextInputHandler
         }
     }
 
+    /// <summary>Its name (the placeholder's text when none is set) and what has been typed.</summary>
+    public override string accessibleLabel =>
+        Labelled(accessibleName ?? placeholder?.plainText ?? string.Empty, textValue.Length == 0 ? "empty" : textValue);
+
     /// <summary>Sets the text (cut to the limit) without raising <see cref="onValueChanged"/>.</summary>
     public void SetTextWithoutNotify(string value)
     {
@@ -83,16 +87,24 @@ public sealed class InputField : Selectable, IKeyboardHandler, ITextInputHandler
         }
     }
 
-    public void OnKeyDown(Key key, KeyModifiers modifiers)
+    public bool OnKeyDown(Key key, KeyModifiers modifiers)
     {
         switch (key)
         {
-            case Key.Backspace when caretIndex > 0:
-                var back = Step(caretIndex, -1);
-                Edit(textValue.Remove(back, caretIndex - back), back);
+            case Key.Backspace:
+                if (caretIndex > 0)
+                {
+                    var back = Step(caretIndex, -1);
+                    Edit(textValue.Remove(back, caretIndex - back), back);
+                }
+
                 break;
-            case Key.Delete when caretIndex < textValue.Length:
-                Edit(textValue.Remove(caretIndex, Step(caretIndex, 1) - caretIndex), caretIndex);
+            case Key.Delete:
+                if (caretIndex < textValue.Length)
+                {
+                    Edit(textValue.Remove(caretIndex, Step(caretIndex, 1) - caretIndex), caretIndex);
+                }
+
                 break;
             case Key.Left:
                 caretPosition = Step(caretIndex, -1);
@@ -113,9 +125,13 @@ public sealed class InputField : Selectable, IKeyboardHandler, ITextInputHandler
                 onSubmit?.Invoke(textValue);
                 EventSystem.current?.SetFocus(null);
                 break;
+            default:
+                // Letters and Space are being typed; other keys (Tab, Up, Down, Escape) go on.
+                return KeyInfo.IsTyped(key);
         }
 
         Refresh();
+        return true;
     }
 
     public override void OnPointerDown(PointerEventData eventData)

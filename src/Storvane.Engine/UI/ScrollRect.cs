@@ -6,12 +6,19 @@ namespace Storvane.Engine.UI;
 /// <summary>
 /// Scrolls <see cref="content"/> (a direct child of <see cref="viewport"/>) by dragging, with inertia
 /// that slows down after release, and by the mouse wheel; the content is kept covering the viewport
-/// (or, when smaller, at its start) and clipped to it. Runs on real time so it works while the game is paused.
+/// (or, when smaller, at its start) and clipped to it. A widget inside that the player moves the keyboard
+/// focus to glides into view. Runs on real time so it works while the game is paused.
 /// </summary>
 public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     private const float HeldStillSeconds = 0.1f;
     private const float Epsilon = 1e-3f;
+
+    /// <summary>How quickly a focused widget glides into view: the share of the way covered per second, roughly.</summary>
+    private const float RevealRate = 12f;
+
+    /// <summary>Room kept beside a focused widget brought into view, so what marks its focus shows too.</summary>
+    private const float RevealMargin = 16f;
 
     private bool dragging;
     private Vector2 pointerStart;
@@ -181,6 +188,13 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
             p += velocity * dt;
         }
 
+        var reveal = dragging ? Vector2.Zero : RevealOffset();
+        if (reveal != Vector2.Zero)
+        {
+            velocity = Vector2.Zero;
+            p += reveal.Length() < 0.5f ? reveal : reveal * MathF.Min(1f, dt * RevealRate);
+        }
+
         var clamped = p + ClampOffset(p);
         if (clamped.X != p.X)
         {
@@ -231,6 +245,35 @@ public sealed class ScrollRect : Component, IInitializePotentialDragHandler, IBe
 
         // Rounding in the matrices must not nudge a resting row every frame.
         return new Vector2(MathF.Abs(offset.X) < Epsilon ? 0f : offset.X, MathF.Abs(offset.Y) < Epsilon ? 0f : offset.Y);
+    }
+
+    /// <summary>How far the content must move to show the widget the keyboard focused inside it whole; zero when it shows or none is.</summary>
+    private Vector2 RevealOffset()
+    {
+        var events = EventSystem.current;
+        if (events?.focused is not { } widget || !events.focusFromKeyboard || !widget.sceneObject.IsWithin(content!.sceneObject))
+        {
+            return Vector2.Zero;
+        }
+
+        Matrix3x2.Invert(View.localToWorld, out var worldToView);
+        var box = RectTransform.WindowBounds(widget.rectTransform.rect, widget.rectTransform.localToWorld * worldToView);
+        box = new Rect(box.x - RevealMargin, box.y - RevealMargin, box.width + (2 * RevealMargin), box.height + (2 * RevealMargin));
+        var view = View.rect;
+        return new Vector2(
+            horizontal ? Into(box.x, box.xMax, view.x, view.xMax, startAtLow: true) : 0f,
+            vertical ? Into(box.y, box.yMax, view.y, view.yMax, startAtLow: false) : 0f);
+    }
+
+    /// <summary>The shift that brings the span low..high inside from..to; one larger than it shows its start (left, or top).</summary>
+    private static float Into(float low, float high, float from, float to, bool startAtLow)
+    {
+        if (high - low > to - from)
+        {
+            return startAtLow ? from - low : to - high;
+        }
+
+        return low < from ? from - low : high > to ? to - high : 0f;
     }
 
     /// <summary>The content's box in the viewport's local units if its anchored position were <paramref name="position"/>.</summary>

@@ -15,6 +15,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public ColorTints colors = ColorTints.Default;
 
+    /// <summary>What the widget is called when it is read out; the texts of its labels when not set.</summary>
+    public string? accessibleName;
+
     /// <summary>Whether the widget reacts; off, it shows its disabled tint and ignores input.</summary>
     public bool interactable { get; set; } = true;
 
@@ -29,6 +32,9 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     protected bool isPointerDown { get; private set; }
 
+    /// <summary>What is said when the widget takes the focus: its name, and its value where it has one.</summary>
+    public virtual string accessibleLabel => NameOrLabels();
+
     /// <summary>Interactable itself and under no group that turns interaction off.</summary>
     public bool IsInteractable() => interactable && UIRaycaster.GroupsAllowInput(sceneObject);
 
@@ -42,6 +48,29 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     public void OnPointerEnter(PointerEventData eventData) => isPointerInside = true;
 
     public void OnPointerExit(PointerEventData eventData) => isPointerInside = false;
+
+    /// <summary>"Name: value", or the value alone for a widget without a name.</summary>
+    protected static string Labelled(string name, string value) => name.Length == 0 ? value : $"{name}: {value}";
+
+    /// <summary><see cref="accessibleName"/>, else the texts of the labels shown on the widget, in order ("04, Lanterns, New").</summary>
+    protected string NameOrLabels()
+    {
+        if (accessibleName != null)
+        {
+            return accessibleName;
+        }
+
+        var texts = new List<string>();
+        foreach (var label in sceneObject.GetComponentsInChildren<TextLabel>())
+        {
+            if (label.enabled && label.plainText is { Length: > 0 } text)
+            {
+                texts.Add(text);
+            }
+        }
+
+        return string.Join(", ", texts);
+    }
 
     /// <summary>Called when the widget receives the keyboard focus.</summary>
     protected internal virtual void OnFocusGained()

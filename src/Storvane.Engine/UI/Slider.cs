@@ -5,8 +5,8 @@ namespace Storvane.Engine.UI;
 
 /// <summary>
 /// A value between <see cref="minValue"/> and <see cref="maxValue"/> set by pressing or dragging
-/// along its track (left to right), or with the arrow keys (Home and End for the ends) while it has
-/// the focus. It sizes <see cref="fillRect"/> and places <see cref="handleRect"/> to show the value.
+/// along its track (left to right), or with Left and Right (Home and End for the ends) while it has
+/// the focus; Up and Down move the focus on. It sizes <see cref="fillRect"/> and places <see cref="handleRect"/> to show the value.
 /// </summary>
 public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler, IKeyboardHandler
 {
@@ -67,6 +67,10 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
         set => this.value = Mathf.Lerp(minValueField, maxValueField, Mathf.Clamp01(value));
     }
 
+    /// <summary>Its name and where the value stands, in per cent of the range.</summary>
+    public override string accessibleLabel =>
+        Labelled(NameOrLabels(), MathF.Round(normalizedValue * 100f).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %");
+
     /// <summary>Sets the value without raising <see cref="onValueChanged"/>.</summary>
     public void SetValueWithoutNotify(float newValue) => Set(newValue, false);
 
@@ -81,23 +85,25 @@ public sealed class Slider : Selectable, IDragHandler, IInitializePotentialDragH
 
     public void OnDrag(PointerEventData eventData) => FollowPointer(eventData.position);
 
-    public void OnKeyDown(Key key, KeyModifiers modifiers)
+    public bool OnKeyDown(Key key, KeyModifiers modifiers)
     {
         var step = wholeNumbersField ? 1f : (maxValueField - minValueField) / 10f;
         switch (key)
         {
-            case Key.Left or Key.Down:
+            case Key.Left:
                 value = valueField - step;
-                break;
-            case Key.Right or Key.Up:
+                return true;
+            case Key.Right:
                 value = valueField + step;
-                break;
+                return true;
             case Key.Home:
                 value = minValueField;
-                break;
+                return true;
             case Key.End:
                 value = maxValueField;
-                break;
+                return true;
+            default:
+                return false;
         }
     }
 

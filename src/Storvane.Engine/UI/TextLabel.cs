@@ -103,6 +103,9 @@ public sealed class TextLabel : Graphic
     /// <summary>Number of laid-out characters: markup excluded, spaces and line breaks included, an inline sprite counting as one.</summary>
     public int characterCount => Parsed().layout.characterCount;
 
+    /// <summary>The text as a reader hears it: markup removed, line breaks as spaces, inline pictures left out.</summary>
+    public string plainText => Parsed().layout.PlainText();
+
     /// <summary>The current layout (laid out now if anything changed).</summary>
     public TextInfo textInfo
     {

@@ -51,17 +51,22 @@ public sealed class Toggle : Selectable, IPointerClickHandler, IKeyboardHandler
         }
     }
 
+    public override string accessibleLabel => Labelled(NameOrLabels(), isOnValue ? "on" : "off");
+
     /// <summary>Sets the value without raising <see cref="onValueChanged"/>.</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, false);
 
     public void OnPointerClick(PointerEventData eventData) => Flip();
 
-    public void OnKeyDown(Key key, KeyModifiers modifiers)
+    public bool OnKeyDown(Key key, KeyModifiers modifiers)
     {
-        if (key is Key.Enter or Key.Space)
+        if (key is not (Key.Enter or Key.Space))
         {
-            Flip();
+            return false;
         }
+
+        Flip();
+        return true;
     }
 
     protected internal override void OnEnable() => groupValue?.Register(this);

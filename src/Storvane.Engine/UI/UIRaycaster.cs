@@ -39,8 +39,12 @@ internal static class UIRaycaster
         return best;
     }
 
-    /// <summary>Appends the widgets the keyboard can reach, canvas by canvas in drawing order.</summary>
-    public static void CollectFocusable(GameEngine engine, List<Selectable> into)
+    /// <summary>
+    /// Appends the enabled components of type <typeparamref name="T"/> that accept input (interactable widgets),
+    /// canvas by canvas in drawing order and in tree order within one, skipping subtrees whose group is
+    /// hidden, lets pointers through or is not interactable: what the keyboard can reach.
+    /// </summary>
+    public static void CollectReachable<T>(GameEngine engine, List<T> into) where T : class
     {
         var layers = engine.DrawLayers;
         var order = int.MinValue;
@@ -65,12 +69,35 @@ internal static class UIRaycaster
             {
                 if (layers[i] is Canvas { isActiveAndEnabled: true } c && c.drawOrder == next)
                 {
-                    CollectFocusable(c.sceneObject, into, true);
+                    CollectReachable(c.sceneObject, into, true);
                 }
             }
 
             order = next;
         }
+    }
+
+    /// <summary>The same below <paramref name="root"/> only (nothing when a group above it turns input off).</summary>
+    public static void CollectReachable<T>(SceneObject root, List<T> into) where T : class
+    {
+        if (root.activeInHierarchy && (root.parent == null || GroupsAllowInput(root.parent)))
+        {
+            CollectReachable(root, into, true);
+        }
+    }
+
+    /// <summary>The canvas that draws <paramref name="node"/>, or null.</summary>
+    public static Canvas? CanvasOf(SceneObject node)
+    {
+        for (var o = node; o != null; o = o.parent)
+        {
+            if (o.GetComponent<Canvas>() is { enabled: true } canvas)
+            {
+                return canvas;
+            }
+        }
+
+        return null;
     }
 
     private static void Walk(SceneObject node, Vector2 point, in Matrix3x2 worldToWindow, ref Graphic? hit, bool isRoot)
@@ -126,7 +153,7 @@ internal static class UIRaycaster
         }
     }
 
-    private static void CollectFocusable(SceneObject node, List<Selectable> into, bool isRoot)
+    private static void CollectReachable<T>(SceneObject node, List<T> into, bool isRoot) where T : class
     {
         var components = node.Components;
         for (var i = 0; i < components.Count; i++)
@@ -141,9 +168,9 @@ internal static class UIRaycaster
 
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Selectable { enabled: true, interactable: true } s)
+            if (components[i] is T found && components[i].enabled && components[i] is not Selectable { interactable: false })
             {
-                into.Add(s);
+                into.Add(found);
             }
         }
 
@@ -152,7 +179,7 @@ internal static class UIRaycaster
             var child = node.GetChild(i);
             if (child.activeSelf && child.Alive)
             {
-                CollectFocusable(child, into, false);
+                CollectReachable(child, into, false);
             }
         }
     }
@@ -181,20 +208,25 @@ internal static class UIRaycaster
     /// <summary>False for a non-interactable widget and for anything under a non-interactable group.</summary>
     public static bool AcceptsInput(Component c) => (c is not Selectable s || s.interactable) && GroupsAllowInput(c.sceneObject);
 
-    public static bool GroupsAllowInput(SceneObject node)
+    /// <summary>False when a group at or above <paramref name="node"/> lets pointers through (a hidden popup).</summary>
+    public static bool GroupsBlockRaycasts(SceneObject node) => !AnyGroupAbove(node, static g => !g.blocksRaycasts);
+
+    public static bool GroupsAllowInput(SceneObject node) => !AnyGroupAbove(node, static g => !g.interactable);
+
+    private static bool AnyGroupAbove(SceneObject node, Func<CanvasGroup, bool> test)
     {
         for (var o = node; o != null; o = o.parent)
         {
             var components = o.Components;
             for (var i = 0; i < components.Count; i++)
             {
-                if (components[i] is CanvasGroup { enabled: true, interactable: false })
+                if (components[i] is CanvasGroup { enabled: true } g && test(g))
                 {
-                    return false;
+                    return true;
                 }
             }
         }
 
-        return true;
+        return false;
     }
 }

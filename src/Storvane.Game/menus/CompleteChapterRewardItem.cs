@@ -2,6 +2,7 @@ using System.Numerics;
 using Storvane.Engine.Scenes;
 using Storvane.Engine.Tweening;
 using Storvane.Engine.UI;
+using Storvane.Game.core;
 
 namespace Storvane.Game.menus;
 
@@ -9,9 +10,11 @@ namespace Storvane.Game.menus;
 public sealed class CompleteChapterRewardItem : Component
 {
     /// <summary>The moving part of the row.</summary>
+    [Wired]
     public RectTransform? content;
 
     /// <summary>The reward's text.</summary>
+    [Wired]
     public TextLabel? label;
 
     /// <summary>The reward's index among the chapter's rewards.</summary>

@@ -1,4 +1,5 @@
 using Storvane.Engine.Scenes;
+using Storvane.Game.core;
 
 namespace Storvane.Game.menus;
 
@@ -9,6 +10,7 @@ namespace Storvane.Game.menus;
 public sealed class CompleteChapterRewardList : Component
 {
     /// <summary>The row copied for each reward; an inactive object set up with the scene.</summary>
+    [Wired]
     public CompleteChapterRewardItem? rewardItemTemplate;
 
     /// <summary>Reward texts in the order added; kept for the life of the scene.</summary>

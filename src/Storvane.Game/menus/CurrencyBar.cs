@@ -13,23 +13,51 @@ namespace Storvane.Game.menus;
 /// </summary>
 public sealed class CurrencyBar : Component
 {
+    [Wired]
     public TextLabel? heartLabel;
 
-    /// <summary>The balance shown; the player's when not set before the bar is first enabled.</summary>
+    /// <summary>
+    /// The balance shown when set. When not, the bar shows the player's (<see cref="PlayerKeyCount.Current"/>)
+    /// and moves to the account as soon as it exists, even when the bar was enabled before.
+    /// </summary>
     public IPlayerKeyCount? playerAccount;
+
+    // The balance the bar now follows.
+    private IPlayerKeyCount? followed;
 
     protected override void OnEnable()
     {
-        playerAccount ??= PlayerKeyCount.Current;
-        Show(playerAccount.KeyCount);
-        playerAccount.keyCountChanged += OnKeyChanged;
+        PlayerKeyCount.CurrentChanged += OnPlayerChanged;
+        Follow(playerAccount ?? PlayerKeyCount.Current);
     }
 
     protected override void OnDisable()
     {
-        if (playerAccount != null)
+        PlayerKeyCount.CurrentChanged -= OnPlayerChanged;
+        Follow(null);
+    }
+
+    private void OnPlayerChanged()
+    {
+        if (playerAccount == null)
         {
-            playerAccount.keyCountChanged -= OnKeyChanged;
+            Follow(PlayerKeyCount.Current);
+        }
+    }
+
+    /// <summary>Shows <paramref name="balance"/> and follows its changes, leaving the one followed before.</summary>
+    private void Follow(IPlayerKeyCount? balance)
+    {
+        if (followed != null)
+        {
+            followed.keyCountChanged -= OnKeyChanged;
+        }
+
+        followed = balance;
+        if (balance != null)
+        {
+            Show(balance.KeyCount);
+            balance.keyCountChanged += OnKeyChanged;
         }
     }
 

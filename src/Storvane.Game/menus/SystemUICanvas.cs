@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Storvane.Engine;
 using Storvane.Engine.Scenes;
 using Storvane.Game.core;
@@ -15,6 +16,7 @@ public sealed class SystemUICanvas : Component
     public static SystemUICanvas? Instance => FirstInstance.Live(instance);
 
     /// <summary>Does nothing.</summary>
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "An operation of the canvas that buttons are bound to; it does nothing.")]
     public void HideUI()
     {
     }

@@ -19,27 +19,35 @@ public sealed class CameraEffectManager : Singleton<CameraEffectManager>
     public const string IdleState = "Idle";
 
     /// <summary>The character-introduction effect.</summary>
+    [Wired]
     public SceneObject? CharacterIntroObject;
 
     /// <summary>The chapter-complete effect.</summary>
+    [Wired]
     public SceneObject? CompleteChapterObject;
 
     /// <summary>The rewards shown when the chapter is complete.</summary>
+    [Wired]
     public CompleteChapterRewardList? RewardList;
 
     /// <summary>The affinity effect copied next to a character whose affinity rises.</summary>
+    [Wired]
     public likeParticleObject? LikeParticleObjectTemplate;
 
     /// <summary>The dimming layer over the whole screen; inactive while fully clear.</summary>
+    [Wired]
     public Image? blackOverlay;
 
     /// <summary>The camera's sway.</summary>
+    [Wired]
     public CameraBreathShake? breathShake;
 
     /// <summary>The pink filter layer, faded by alpha.</summary>
+    [Wired]
     public CanvasGroup? PinkParticle;
 
     /// <summary>The camera rig's animator; camera animations play in its "Idle" state.</summary>
+    [Wired]
     public Animator? animator;
 
     /// <summary>The clip override table of the animator, made on the first camera animation.</summary>

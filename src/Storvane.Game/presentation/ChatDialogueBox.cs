@@ -1,5 +1,6 @@
 using Storvane.Engine;
 using Storvane.Engine.UI;
+using Storvane.Game.core;
 using Storvane.Game.story.TextProcessorSystem;
 
 namespace Storvane.Game.presentation;
@@ -11,17 +12,22 @@ namespace Storvane.Game.presentation;
 public sealed class ChatDialogueBox : DialogueBox
 {
     /// <summary>Fades the whole box.</summary>
+    [Wired]
     public CanvasGroup? canvasGroup;
 
     /// <summary>Fades the name plate.</summary>
+    [Wired]
     public CanvasGroup? titleBackgroundCanvasGroup;
 
     /// <summary>Shows the speaker's name.</summary>
+    [Wired]
     public TextDisplay? titleText;
 
     /// <summary>The plate behind the name, tinted per line.</summary>
+    [Wired]
     public Image? titleBGImage;
 
+    [Wired]
     public TextDisplay? contentText;
 
     /// <summary>Seconds of each fade.</summary>

@@ -1,4 +1,5 @@
 using Storvane.Engine.UI;
+using Storvane.Game.core;
 using Storvane.Game.story.TextProcessorSystem;
 
 namespace Storvane.Game.presentation;
@@ -7,8 +8,10 @@ namespace Storvane.Game.presentation;
 public abstract class FadingTextDialogueBox : DialogueBox
 {
     /// <summary>Fades the whole box.</summary>
+    [Wired]
     public CanvasGroup? canvasGroup;
 
+    [Wired]
     public TextDisplay? contentText;
 
     /// <summary>Seconds of each fade.</summary>

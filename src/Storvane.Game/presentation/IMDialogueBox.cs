@@ -3,6 +3,7 @@ using Storvane.Engine.Rendering;
 using Storvane.Engine.Scenes;
 using Storvane.Engine.Tweening;
 using Storvane.Engine.UI;
+using Storvane.Game.core;
 
 namespace Storvane.Game.presentation;
 
@@ -17,9 +18,11 @@ public sealed class IMDialogueBox : DialogueBox
     public static IMDialogueBox? instance;
 
     /// <summary>The bubble the pool is filled from.</summary>
+    [Wired]
     public IMMessageBox? messageBoxTemplate;
 
     /// <summary>Parent of every bubble.</summary>
+    [Wired]
     public RectTransform? messageBoxsHolderRect;
 
     /// <summary>The height a bubble occupies at least: its sender icon's.</summary>
@@ -41,6 +44,7 @@ public sealed class IMDialogueBox : DialogueBox
     public Queue<IMMessageBox> spawnedBox = new();
 
     /// <summary>Fades the messenger.</summary>
+    [Wired]
     public CanvasGroup? canvasGroup;
 
     /// <summary>Seconds of each fade.</summary>

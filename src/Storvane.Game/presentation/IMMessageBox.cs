@@ -4,6 +4,7 @@ using Storvane.Engine.Rendering;
 using Storvane.Engine.Scenes;
 using Storvane.Engine.Tweening;
 using Storvane.Engine.UI;
+using Storvane.Game.core;
 using Storvane.Game.story.TextProcessorSystem;
 
 namespace Storvane.Game.presentation;
@@ -11,21 +12,26 @@ namespace Storvane.Game.presentation;
 /// <summary>One message bubble of the messenger: its text, its background tinted per message, and the sender's icon on its side.</summary>
 public sealed class IMMessageBox : Component
 {
+    [Wired]
     public TextDisplay? contentText;
 
     /// <summary>The bubble, placed by the side it sits on.</summary>
+    [Wired]
     public RectTransform? boxRect;
 
     /// <summary>Sized to the text.</summary>
+    [Wired]
     public RectTransform? contentRect;
 
     /// <summary>The sender's icon.</summary>
+    [Wired]
     public Image? Icon;
 
     /// <summary>The bubble's shadow, mirrored with the bubble.</summary>
     public RectTransform? BGShadow;
 
     /// <summary>The bubble's background, tinted per message; mirrored for the right side so that its tail points the other way.</summary>
+    [Wired]
     public Image? BGSprite;
 
     /// <summary>Room around the text, set with the template.</summary>

@@ -16,12 +16,15 @@ public sealed class NotificationBar : Singleton<NotificationBar>
     private const float IconShown = -55f;
 
     /// <summary>The notice text.</summary>
+    [Wired]
     public TextLabel? TextLabel;
 
     /// <summary>The bar's background: anchored y 264 is hidden above the screen, 95 is shown.</summary>
+    [Wired]
     public RectTransform? BGRect;
 
     /// <summary>The bar's icon: anchored y 100 is hidden, −55 is shown.</summary>
+    [Wired]
     public RectTransform? IconRect;
 
     /// <summary>Kept for notices waiting their turn; nothing fills it yet.</summary>

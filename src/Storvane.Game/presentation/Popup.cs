@@ -7,7 +7,7 @@ namespace Storvane.Game.presentation;
 
 /// <summary>
 /// Base of every popup: opened with a parameter record by <see cref="PopupManager"/>, it runs its
-/// <see cref="OnClose"/> callbacks in order each time it closes.
+/// <see cref="OnClose"/> callbacks in order each time it closes (one that throws is logged and the rest still run).
 /// </summary>
 public abstract class Popup : Component
 {
@@ -37,7 +37,7 @@ public abstract class Popup : Component
         IsOpen = false;
         foreach (var callback in OnClose.ToArray())
         {
-            callback();
+            Guarded(callback, "A popup's close callback failed: ");
         }
     }
 
@@ -94,7 +94,10 @@ public abstract class Popup : Component
     }
 
     /// <summary>Runs a button's callback; a callback that throws is logged so the popup still closes.</summary>
-    protected static void Run(Action? callback)
+    protected static void Run(Action? callback) => Guarded(callback, "A popup button's callback failed: ");
+
+    /// <summary>Runs <paramref name="callback"/>, logging what it throws after <paramref name="failure"/>, so that the popup and its queue go on.</summary>
+    private static void Guarded(Action? callback, string failure)
     {
         try
         {
@@ -102,7 +105,7 @@ public abstract class Popup : Component
         }
         catch (Exception e)
         {
-            Log.Error($"A popup button's callback failed: {e}");
+            Log.Error(failure + e);
         }
     }
 

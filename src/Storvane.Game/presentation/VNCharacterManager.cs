@@ -25,9 +25,11 @@ public sealed class VNCharacterManager : Singleton<VNCharacterManager>, IDialogu
     public float ypositionScale = 8f;
 
     /// <summary>The screen slots; slot n is Positions[n].</summary>
+    [Wired]
     public Transform[] Positions = [];
 
     /// <summary>Where characters come in from and go out to.</summary>
+    [Wired]
     public Transform[] EntryPoint = [];
 
     /// <summary>One list per slot of the characters standing in it, in order of arrival.</summary>

@@ -1,6 +1,7 @@
 using Storvane.Engine.Rendering;
 using Storvane.Engine.Scenes;
 using Storvane.Engine.Tweening;
+using Storvane.Game.core;
 
 namespace Storvane.Game.presentation;
 
@@ -8,8 +9,10 @@ namespace Storvane.Game.presentation;
 public sealed class likeParticleObject : Component
 {
     /// <summary>The "+1" in the world.</summary>
+    [Wired]
     public WorldTextLabel? ScoreLabel;
 
+    [Wired]
     public ParticleSystem? Particle;
 
     protected override void OnEnable() => Tweens.DelayedCall(3f, sceneObject.Destroy, unscaledTime: true, target: this);

@@ -1,7 +1,7 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Storvane.Engine;
 using Storvane.Engine.Net;
-using Storvane.Engine.Tasks;
 using Storvane.Game.core;
 using Storvane.Game.presentation;
 using Storvane.Game.startup;
@@ -25,8 +25,8 @@ public sealed class APICaller : Singleton<APICaller>
 
     public const string LoginScene = "Login";
 
-    /// <summary>Base URL of the game server, ending in "/" (a deployment setting; the desktop app sets it).</summary>
-    public static string GAME_SERVER_URL = "http://127.0.0.1:5080/";
+    /// <summary>Base URL of the game server, ending in "/": the setting the manager in use was handed at boot.</summary>
+    public static string GAME_SERVER_URL => Instance?.Settings.GameServerUrl ?? string.Empty;
 
     /// <summary>The client's own version, sent with every request and checked by the server (three dot-separated numbers).</summary>
     public static string APP_VERSION = "1.0.0";
@@ -38,20 +38,23 @@ public sealed class APICaller : Singleton<APICaller>
     /// </summary>
     public static TimeSpan RequestTimeout = HttpRequest.DefaultTimeout;
 
+    /// <summary>Where this client finds the game server; boot hands it the game's settings.</summary>
+    public GameSettings Settings { get; set; } = new();
+
     /// <summary>The base URL with "http://" put in front when it names neither http nor https.</summary>
     public static string BaseUrl()
     {
-        var url = GAME_SERVER_URL ?? string.Empty;
+        var url = GAME_SERVER_URL;
         return url.StartsWith(HttpPrefix, StringComparison.OrdinalIgnoreCase) || url.StartsWith(HttpsPrefix, StringComparison.OrdinalIgnoreCase)
             ? url
             : HttpPrefix + url;
     }
 
     /// <summary>Starts <see cref="DoAPICall"/> on the manager in use; nothing happens while the game shuts down.</summary>
-    public static void Start(APICall apiCall, Action<string>? doneCallBack, Action<string>? errorCallBack)
+    public static void Start(APICall apiCall, Action<string>? doneCallBack, Action<string>? errorCallBack, Action<int>? declaredErrorCallBack = null)
     {
         var caller = Instance;
-        caller?.StartTask(caller.DoAPICall(apiCall, doneCallBack, errorCallBack));
+        caller?.StartTask(caller.DoAPICall(apiCall, doneCallBack, errorCallBack, declaredErrorCallBack));
     }
 
     /// <summary>Starts <see cref="DoAPICall"/> on this manager.</summary>
@@ -62,9 +65,12 @@ public sealed class APICaller : Singleton<APICaller>
     /// Sends the request and waits for it. A transport failure calls <paramref name="errorCallBack"/> with
     /// the error (or, without one, <paramref name="doneCallBack"/>); any other answer that is not a
     /// server-declared error calls <paramref name="doneCallBack"/> with the body, whatever its HTTP status.
-    /// A server-declared error calls neither: it shows its alert and, once confirmed, loads the login scene.
+    /// A server-declared error calls neither: it shows its alert and, once confirmed, loads the login scene;
+    /// <paramref name="declaredErrorCallBack"/> is told its status code first, so that a waiting task that
+    /// lives across scenes (the account's saves) can end rather than wait for ever.
     /// </summary>
-    public IEnumerator DoAPICall(APICall apiCall, Action<string>? doneCallBack, Action<string>? errorCallBack)
+    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "The request runs as a task of the API client; callers start it on the client in use.")]
+    public IEnumerator DoAPICall(APICall apiCall, Action<string>? doneCallBack, Action<string>? errorCallBack, Action<int>? declaredErrorCallBack = null)
     {
         var request = apiCall.PostForm != null
             ? HttpRequest.PostForm(apiCall.APIURL, apiCall.PostForm, RequestTimeout)
@@ -90,6 +96,7 @@ public sealed class APICaller : Singleton<APICaller>
                 yield break;
             }
 
+            declaredErrorCallBack?.Invoke(status);
             yield return BackToLogin(status);
         }
         finally
@@ -115,15 +122,7 @@ public sealed class APICaller : Singleton<APICaller>
         PopupManager.Instance?.ClearAllQueuedPopup();
         yield return AlertWait.Show(NetworkAlert.Title, ErrorText(status), NetworkAlert.Button);
 
-        LoadingBar.ShowImage(null);
-        LoadingBar.ShowIcon();
-        yield return Wait.Seconds(BackToLoginSeconds);
-        SceneLoader.Instance?.LoadScene(LoginScene, () =>
-        {
-            LoadingBar.HideIcon();
-            LoadingBar.HideImage();
-            LoadingBar.HideBar();
-        });
+        yield return new SceneChange(LoginScene) { Image = true, Icon = true, WaitSeconds = BackToLoginSeconds, HideOnArrival = true }.Run();
     }
 
     /// <summary>What an answer holds when the server declares an error: a positive "status_code" and a text.</summary>

@@ -19,17 +19,20 @@ public sealed partial class AssetBundleManager : Singleton<AssetBundleManager>
     /// <summary>Largest manifest bundle accepted.</summary>
     public const long MaxManifestBytes = 16L * 1024 * 1024;
 
-    /// <summary>Base URL of the content server, ending in "/" (a deployment setting).</summary>
-    public static string ASSETBUNDLE_SERVER_URL = "http://127.0.0.1:8080/content/";
+    /// <summary>Base URL of the content server, ending in "/": the setting the manager in use was handed at boot.</summary>
+    public static string ASSETBUNDLE_SERVER_URL => Instance?.Settings.ContentServerUrl ?? string.Empty;
 
-    /// <summary>The app's read-only folder of packaged bundles (a deployment setting).</summary>
-    public static string PackagedDataFolder = Path.Combine(AppContext.BaseDirectory, "packaged");
+    /// <summary>The app's read-only folder of packaged bundles: the setting the manager in use was handed at boot.</summary>
+    public static string PackagedDataFolder => Instance?.Settings.PackagedFolder ?? string.Empty;
 
-    /// <summary>The device cache's folder; when null, "cache" beside the stored preferences (nothing is cached while they live in memory).</summary>
-    public static string? CacheFolder;
+    /// <summary>The device cache's folder (a setting); when null, "cache" beside the stored preferences (nothing is cached while they live in memory).</summary>
+    public static string? CacheFolder => Instance?.Settings.CacheFolder;
 
     /// <summary>Largest bundle download accepted.</summary>
     public static long MaxBundleBytes = BundleArchive.MaxArchiveBytes;
+
+    /// <summary>Where bundles come from and are cached; boot hands it the game's settings.</summary>
+    public GameSettings Settings { get; set; } = new();
 
     /// <summary>Every bundle loaded in this run by name; unloaded ones stay listed but count as absent.</summary>
     public readonly Dictionary<string, AssetBundle> LoadedBundles = new(StringComparer.Ordinal);

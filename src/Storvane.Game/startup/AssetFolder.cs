@@ -44,6 +44,36 @@ public sealed class AssetFolder : IAssetResolver
     public object? Find(string name, Type type) =>
         Locate(name, type) is var (folder, path, assetType) ? Load(folder, path, assetType, name) : null;
 
+    /// <summary>
+    /// The asset of the file at <paramref name="path"/> in one of the folders, when it is a <typeparamref name="T"/>:
+    /// the same object that <see cref="Find"/> gives for its name, where its name leads to that file.
+    /// </summary>
+    public T? FindFile<T>(string path) where T : class
+    {
+        var full = Path.GetFullPath(path);
+        var name = Path.GetFileNameWithoutExtension(full);
+        foreach (var (folder, files) in folders)
+        {
+            foreach (var file in files.GetValueOrDefault(name, []))
+            {
+                if (Path.GetFullPath(file) != full)
+                {
+                    continue;
+                }
+
+                var (assetType, problem) = TypeOf(file);
+                if (assetType == null)
+                {
+                    throw new AssetLoadException($"{folder}/{Path.GetFileName(file)} cannot be loaded: {problem}");
+                }
+
+                return typeof(T).IsAssignableFrom(assetType.assetType) ? Load(folder, file, assetType, name) as T : null;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>Whether there is such an asset, without building it; throws as <see cref="Find"/> does for a file that cannot be typed.</summary>
     public bool Contains(string name, Type type) => Locate(name, type) != null;
 

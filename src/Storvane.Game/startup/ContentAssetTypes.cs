@@ -4,6 +4,7 @@ using Storvane.Engine.Rendering;
 using Storvane.Engine.Skeletal;
 using Storvane.Game.presentation;
 using Storvane.Game.story.json;
+using Storvane.Game.story.writer;
 using Storvane.Game.story.TextProcessorSystem;
 
 namespace Storvane.Game.startup;
@@ -23,7 +24,8 @@ public static class ContentAssetTypes
     public static void Register()
     {
         AssetTypeDetector.RegisterShape(DialogueScript, json => AssetTypeDetector.HasArray(json, "commandBlocks"));
-        AssetLoaders.Register(DialogueScript, c => ScriptReader.Read(c.bytes, $"{c.bundleName}/{c.entry.path}", c.assets));
+        AssetTypeDetector.RegisterExtension(StoryCompiler.Extension, DialogueScript);
+        AssetLoaders.Register(DialogueScript, ReadScript);
         AssetTypeDetector.RegisterShape(ChapterNames, json => AssetTypeDetector.HasArray(json, "Names"));
         RegisterProcessor<DelayProcessor>();
         RegisterProcessor<DeletedTextProcessor>();
@@ -35,6 +37,18 @@ public static class ContentAssetTypes
         AssetLoaders.Register(VNCharacterJson.TypeName, c => VNCharacterJson.Parse(c.bytes, c.name, c.assets));
         AssetTypeDetector.RegisterShape(AnimationClip, json => AssetTypeDetector.HasArray(json, "curves"));
         AssetLoaders.Register(AnimationClip, c => AnimationClipJson.Parse(Encoding.UTF8.GetString(c.bytes), c.name));
+    }
+
+    /// <summary>
+    /// A script's JSON, or a story file (bundles hold compiled scripts; a folder of loose files may hold the
+    /// stories themselves, which find their character table from that folder).
+    /// </summary>
+    private static story.DialogueScript ReadScript(AssetLoadContext c)
+    {
+        var source = $"{c.bundleName}/{c.entry.path}";
+        return StoryCompiler.IsStoryFile(c.entry.path)
+            ? StoryScript.Read(c.bytes, source, c.assets, Directory.Exists(c.bundleName) ? CharacterTable.Near(c.bundleName) : CharacterTable.Empty)
+            : ScriptReader.Read(c.bytes, source, c.assets);
     }
 
     /// <summary>Text processors are JSON assets typed by their class name in "$type".</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Storvane.Engine;
 using Storvane.Engine.Rendering;
 using Storvane.Engine.Scenes;
@@ -23,24 +24,36 @@ public sealed class LoadingBar : Component
     public const string BundleProgressFormat = "Loading Bundle {0}, Progress : {1} ({2}/{3})";
     public const string PercentageFormat = "{0} %";
 
+    private static readonly CompositeFormat BundleProgress = CompositeFormat.Parse(BundleProgressFormat);
+    private static readonly CompositeFormat Percentage = CompositeFormat.Parse(PercentageFormat);
+
     private static LoadingBar? instance;
 
     /// <summary>The whole overlay; it blocks input while a layer is shown.</summary>
+    [Wired]
     public CanvasGroup? LoadingCanvasGroup;
+    [Wired]
     public CanvasGroup? LoadingIconCanvasGroup;
+    [Wired]
     public CanvasGroup? LoadingImageCanvasGroup;
+    [Wired]
     public Image? LoadingImage;
 
     /// <summary>The picture shown when a caller gives none.</summary>
     public Sprite? DefaultImage;
 
     /// <summary>Drawn over the default picture.</summary>
+    [Wired]
     public Image? GameLogo;
+    [Wired]
     public CanvasGroup? LoadingBarCanvasGroup;
+    [Wired]
     public Image? BarFill;
+    [Wired]
     public TextLabel? BarPercentage;
 
     /// <summary>The line naming the bundle being downloaded.</summary>
+    [Wired]
     public TextLabel? LoadingLabel;
 
     public bool showingIcon;
@@ -217,7 +230,7 @@ public sealed class LoadingBar : Component
         ShowLoadingBar();
         if (IsActive(LoadingLabel))
         {
-            LoadingLabel!.text = string.Format(CultureInfo.InvariantCulture, BundleProgressFormat, bundleName, progress * 100f, doneCount + 1, job.bundleNames.Length);
+            LoadingLabel!.text = string.Format(CultureInfo.InvariantCulture, BundleProgress, bundleName, progress * 100f, doneCount + 1, job.bundleNames.Length);
         }
 
         ShowProgress(progress);
@@ -334,7 +347,7 @@ public sealed class LoadingBar : Component
     {
         if (IsActive(BarPercentage))
         {
-            BarPercentage!.text = string.Format(CultureInfo.InvariantCulture, PercentageFormat, (int)MathF.Floor(progress * 100f));
+            BarPercentage!.text = string.Format(CultureInfo.InvariantCulture, Percentage, (int)MathF.Floor(progress * 100f));
         }
 
         if (IsActive(BarFill))

@@ -1,6 +1,7 @@
 using Storvane.Game.core;
 using Storvane.Game.story;
 using Storvane.Game.story.json;
+using Storvane.Game.story.writer;
 
 namespace Storvane.Game.startup;
 
@@ -8,8 +9,8 @@ namespace Storvane.Game.startup;
 public static class ScriptFile
 {
     /// <summary>
-    /// Reads the script at <paramref name="path"/> against the assets of <paramref name="assetsDirectory"/>
-    /// (the script's own folder when null). A script inside that folder is one of its assets, so that
+    /// Reads the script at <paramref name="path"/>, JSON or a story file, against the assets of
+    /// <paramref name="assetsDirectory"/> (the script's own folder when null). A script inside that folder is one of its assets, so that
     /// scripts playing it get this same object.
     /// </summary>
     /// <exception cref="AssetLoadException">The script or an asset it names cannot be read; the message says why.</exception>
@@ -28,10 +29,13 @@ public static class ScriptFile
             var assets = new AssetFolder(folder);
             if (Path.GetDirectoryName(full) != Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)))
             {
-                return ScriptReader.Read(File.ReadAllBytes(full), path, assets);
+                var bytes = File.ReadAllBytes(full);
+                return StoryCompiler.IsStoryFile(full)
+                    ? StoryScript.Read(bytes, path, assets, CharacterTable.Near(Path.GetDirectoryName(full)!))
+                    : ScriptReader.Read(bytes, path, assets);
             }
 
-            return assets.Find<DialogueScript>(Path.GetFileNameWithoutExtension(full))
+            return assets.FindFile<DialogueScript>(full)
                 ?? throw new AssetLoadException($"{path} is not a script (it has no \"commandBlocks\")");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

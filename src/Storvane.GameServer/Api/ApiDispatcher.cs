@@ -1,5 +1,3 @@
-using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.Logging;
 using Storvane.GameServer.Configuration;
 using Storvane.GameServer.Logging;
 using Storvane.GameServer.Rules;
@@ -35,6 +33,11 @@ internal sealed partial class ApiDispatcher(MaintenanceOptions maintenance, Sess
         }
         catch (ApiError error)
         {
+            if (error.StatusCode == StatusCodes.Malformed)
+            {
+                LogRefused(logger, context.Request.Path, error.Message);
+            }
+
             answer = ApiAnswer.Error(error);
         }
         catch (Exception e) when (!cancellationToken.IsCancellationRequested)
@@ -50,12 +53,21 @@ internal sealed partial class ApiDispatcher(MaintenanceOptions maintenance, Sess
         Func<ApiRequest, CancellationToken, Task<ApiAnswer>> handler, CancellationToken cancellationToken)
     {
         if (access != ApiAccess.Open && maintenance.Enabled)
+        {
             throw new ApiError(StatusCodes.Maintenance, Microsoft.AspNetCore.Http.StatusCodes.Status503ServiceUnavailable, maintenance.Message);
+        }
+
         var request = new ApiRequest(await ReadFormAsync(context.Request, cancellationToken).ConfigureAwait(false), clock.GetUtcNow());
         if (request.Has("user_id"))
+        {
             context.Items[RequestLog.PlayerItem] = request.UserId;
+        }
+
         if (access == ApiAccess.Player && !sessions.IsValid(request.UserId, request.Text("token"), request.Now))
+        {
             throw new ApiError(StatusCodes.BadToken, Microsoft.AspNetCore.Http.StatusCodes.Status401Unauthorized, "invalid or expired token");
+        }
+
         return await handler(request, cancellationToken).ConfigureAwait(false);
     }
 
@@ -71,11 +83,22 @@ internal sealed partial class ApiDispatcher(MaintenanceOptions maintenance, Sess
             {
                 throw ApiError.Malformed($"unreadable form: {e.Message}");
             }
+            catch (BadHttpRequestException e)
+            {
+                // A body over the size limit, or one that stops arriving before its announced end.
+                throw new ApiError(StatusCodes.Malformed, e.StatusCode, $"unreadable body: {e.Message}");
+            }
         }
-        if (request.ContentLength is null or 0 && !request.Headers.TransferEncoding.Any())
+        if (request.ContentLength is null or 0 && request.Headers.TransferEncoding.Count == 0)
+        {
             return FormCollection.Empty;
+        }
+
         throw ApiError.Malformed("the body must be a form (application/x-www-form-urlencoded)");
     }
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "request {Path} refused: {Problem}")]
+    private static partial void LogRefused(ILogger logger, string path, string problem);
 
     [LoggerMessage(Level = LogLevel.Error, Message = "request {Path} failed")]
     private static partial void LogFailure(ILogger logger, string path, Exception exception);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Microsoft.AspNetCore.Http;
 
 namespace Storvane.GameServer.Api;
 
@@ -21,12 +20,21 @@ internal sealed class ApiRequest(IFormCollection form, DateTimeOffset now)
     public string Text(string name, int maxLength = TextLimit)
     {
         if (!form.TryGetValue(name, out var values))
+        {
             return "";
+        }
+
         if (values.Count != 1)
+        {
             throw ApiError.Malformed($"field {name} was sent {values.Count} times");
+        }
+
         var text = values[0] ?? "";
         if (text.Length > maxLength)
+        {
             throw ApiError.Malformed($"field {name} is longer than {maxLength} characters");
+        }
+
         return text;
     }
 
@@ -34,10 +42,16 @@ internal sealed class ApiRequest(IFormCollection form, DateTimeOffset now)
     public int Integer(string name)
     {
         if (!Has(name))
+        {
             throw ApiError.Malformed($"field {name} is missing");
+        }
+
         var text = Text(name, 12);
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+        {
             throw ApiError.Malformed($"field {name} is not an integer");
+        }
+
         return value;
     }
 
@@ -46,7 +60,10 @@ internal sealed class ApiRequest(IFormCollection form, DateTimeOffset now)
     {
         var value = Integer(name);
         if (value < least)
+        {
             throw ApiError.Malformed($"field {name} must be at least {least}");
+        }
+
         return value;
     }
 }

@@ -1,5 +1,4 @@
 using System.Net;
-using Microsoft.Extensions.Configuration;
 
 namespace Storvane.GameServer.Configuration;
 
@@ -30,7 +29,10 @@ internal static class GameServerSettings
         var builder = new ConfigurationBuilder()
             .AddJsonFile(Path.Combine(AppContext.BaseDirectory, "appsettings.json"), optional: true, reloadOnChange: false);
         if (includeEnvironment)
+        {
             builder.AddEnvironmentVariables(EnvironmentPrefix);
+        }
+
         builder.AddCommandLine([.. args], new Dictionary<string, string>(Flags));
 
         var options = new GameServerOptions();
@@ -56,9 +58,14 @@ internal static class GameServerSettings
         {
             var name = args[i].Split('=', 2)[0];
             if (!Flags.ContainsKey(name))
+            {
                 throw new GameServerConfigurationException($"unknown argument \"{args[i]}\"\n{Usage}");
+            }
+
             if (!args[i].Contains('=', StringComparison.Ordinal) && ++i >= args.Count)
+            {
                 throw new GameServerConfigurationException($"{name} needs a value\n{Usage}");
+            }
         }
     }
 
@@ -70,8 +77,10 @@ internal static class GameServerSettings
         if (!string.IsNullOrWhiteSpace(options.Urls))
         {
             foreach (var url in options.Urls.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            {
                 Require(Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttp,
                     nameof(options.Urls), $"\"{url}\" is not an http:// URL");
+            }
         }
         Require(!string.IsNullOrWhiteSpace(options.DataDir), nameof(options.DataDir), "must name a folder");
         Require(IsPlainName(options.ContentVersion), nameof(options.ContentVersion), "must be a plain folder name such as 1.0.0");
@@ -82,6 +91,9 @@ internal static class GameServerSettings
         var rewards = options.Rewards;
         Require(rewards.ChapterComplete >= 0 && rewards.ChapterCompleteExtra >= 0 && rewards.DailyHearts >= 0 && rewards.DailyCount >= 0,
             nameof(options.Rewards), "must not be negative");
+        var limits = options.Limits;
+        Require(limits.KeysPerAccount > 0 && limits.KeysPerSave > 0 && limits.KeyLength > 0 && limits.ValueLength > 0,
+            nameof(options.Limits), "must be positive");
         Require(rewards.DailyRefreshTime >= TimeSpan.Zero && rewards.DailyRefreshTime < TimeSpan.FromDays(1),
             $"{nameof(options.Rewards)}:{nameof(rewards.DailyRefreshTime)}", "must be a time of day such as 04:00:00");
     }
@@ -92,6 +104,8 @@ internal static class GameServerSettings
     private static void Require(bool condition, string setting, string problem)
     {
         if (!condition)
+        {
             throw new GameServerConfigurationException($"setting {setting} {problem}");
+        }
     }
 }

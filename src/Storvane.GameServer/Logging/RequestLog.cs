@@ -1,6 +1,5 @@
 using System.Diagnostics;
-using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.Logging;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Storvane.GameServer.Logging;
 
@@ -10,6 +9,7 @@ internal static partial class RequestLog
     /// <summary>Key under which the API stores the requesting player's id, written to the log only as a hash.</summary>
     public const string PlayerItem = "storvane.player";
 
+    [SuppressMessage("Performance", "CA1873:Avoid potentially expensive logging", Justification = "The line is built only when information is logged: the call is guarded by IsEnabled.")]
     public static Func<RequestDelegate, RequestDelegate> Middleware(ILogger logger) => next => async context =>
     {
         var started = Stopwatch.GetTimestamp();

@@ -21,7 +21,9 @@ internal sealed class Catalogue
     {
         this.file = file;
         foreach (var book in file.category_list!.SelectMany(category => category.book_list!))
+        {
             books.TryAdd(book.book_id, book);
+        }
     }
 
     public static Catalogue Load(string path)
@@ -37,16 +39,24 @@ internal sealed class Catalogue
             throw new GameServerConfigurationException($"cannot read the catalogue {path}: {e.Message}", e);
         }
         if (file?.category_list is not { Count: > 0 } categories)
+        {
             throw new GameServerConfigurationException($"the catalogue {path} has no \"category_list\"");
+        }
+
         foreach (var category in categories)
         {
             if (category.book_list is null)
+            {
                 throw new GameServerConfigurationException($"category {category.category_id} of {path} has no \"book_list\"");
+            }
+
             foreach (var book in category.book_list)
             {
                 if (book.released_chapter < 0 || book.total_chapter < book.released_chapter)
+                {
                     throw new GameServerConfigurationException(
                         $"book {book.book_id} of {path} needs 0 <= released_chapter <= total_chapter");
+                }
             }
         }
         return new Catalogue(Filled(file));
@@ -70,9 +80,15 @@ internal sealed class Catalogue
         var limits = string.Join(',', file.category_list!.SelectMany(category => category.book_list!)
             .Select(book => ChapterAccess.OpenLimit(book, highestCompleted.GetValueOrDefault(book.book_id))));
         if (answers.TryGetValue(limits, out var answer))
+        {
             return answer;
+        }
+
         if (answers.Count >= AnswersKept)
+        {
             answers.Clear();
+        }
+
         return answers[limits] = JsonSerializer.SerializeToUtf8Bytes(For(highestCompleted), WireJson.Default.BookListAnswer);
     }
 

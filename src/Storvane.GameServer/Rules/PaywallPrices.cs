@@ -1,5 +1,4 @@
 using System.Text.Json;
-using Microsoft.Extensions.Logging;
 using Storvane.GameServer.Api.Wire;
 
 namespace Storvane.GameServer.Rules;
@@ -46,7 +45,9 @@ internal sealed partial class PaywallPrices(string path, ILogger<PaywallPrices> 
             foreach (var paywall in list)
             {
                 if (paywall.amount >= 0)
+                {
                     read.TryAdd((paywall.book_id, paywall.chapter_id, paywall.row_id), paywall.amount);
+                }
             }
             LogLoaded(logger, read.Count, path);
             return read;

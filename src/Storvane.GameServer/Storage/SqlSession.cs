@@ -42,7 +42,10 @@ internal sealed class SqlSession : IDisposable
         {
             // A failed statement may have ended the transaction already.
             if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0)
+            {
                 Execute("ROLLBACK");
+            }
+
             throw;
         }
     }
@@ -62,18 +65,27 @@ internal sealed class SqlSession : IDisposable
             command = connection.CreateCommand();
             command.CommandText = sql;
             foreach (var (name, _) in parameters)
+            {
                 command.Parameters.Add(new SqliteParameter { ParameterName = name });
+            }
+
             commands.Add(sql, command);
         }
         for (var i = 0; i < parameters.Length; i++)
+        {
             command.Parameters[i].Value = parameters[i].Value ?? DBNull.Value;
+        }
+
         return command;
     }
 
     public void Dispose()
     {
         foreach (var command in commands.Values)
+        {
             command.Dispose();
+        }
+
         connection.Dispose();
     }
 }

@@ -1,5 +1,5 @@
 using Storvane.Game.presentation;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.story;
 
 namespace Storvane.Tools.Play;
 
@@ -16,7 +16,7 @@ internal sealed class BoxStage : IPlayStage
         typeof(IMDialogueBoxCommand), typeof(Shortcut_ChatCommand), typeof(HideDialogueCommand), typeof(ShowNotificationCommand),
     ];
 
-    public void Watch(StoryStage stage, PlayTrace trace)
+    public void Watch(StoryStageScreen stage, PlayTrace trace)
     {
         var ui = stage.Ui;
         _ = DialogueBoxManager.Instance;

@@ -1,4 +1,4 @@
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.story;
 
 namespace Storvane.Tools.Play;
 
@@ -12,5 +12,5 @@ public interface IPlayStage
     IReadOnlyCollection<Type> Commands { get; }
 
     /// <summary>Connects its part of the stage to the trace.</summary>
-    void Watch(StoryStage stage, PlayTrace trace);
+    void Watch(StoryStageScreen stage, PlayTrace trace);
 }

@@ -1,6 +1,6 @@
 using Storvane.Engine;
 using Storvane.Engine.Scenes;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.story;
 using Storvane.Game.story;
 
 namespace Storvane.Tools.Play;
@@ -20,9 +20,9 @@ public static class PlayStages
     ];
 
     /// <summary>Builds the story stage as the game does and connects every part of it to the trace.</summary>
-    public static StoryStage Build(PlayTrace trace)
+    public static StoryStageScreen Build(PlayTrace trace)
     {
-        var stage = StoryStage.Build();
+        var stage = StoryStageScreen.Build();
         foreach (var part in All)
         {
             part.Watch(stage, trace);

@@ -1,5 +1,5 @@
 using Storvane.Game.presentation;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.story;
 
 namespace Storvane.Tools.Play;
 
@@ -19,7 +19,7 @@ internal sealed class PresentationStage : IPlayStage
         typeof(ParticleEffectCommand),
     ];
 
-    public void Watch(StoryStage stage, PlayTrace trace)
+    public void Watch(StoryStageScreen stage, PlayTrace trace)
     {
         // Found now, so that the lookups are not part of the story's trace.
         _ = VNCharacterManager.Instance;

@@ -1,4 +1,4 @@
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.story;
 using Storvane.Game.story;
 
 namespace Storvane.Tools.Play;
@@ -9,7 +9,7 @@ internal sealed class RunnerStage : IPlayStage
     public IReadOnlyCollection<Type> Commands { get; } =
         [typeof(Marker), typeof(LabelMarker), typeof(LogCommand), typeof(LineEndCommand), typeof(PlayDialogueCommand)];
 
-    public void Watch(StoryStage stage, PlayTrace trace)
+    public void Watch(StoryStageScreen stage, PlayTrace trace)
     {
         var runner = stage.Runner;
         runner.RowPlaying += id => trace.Event($"row-playing {id}");

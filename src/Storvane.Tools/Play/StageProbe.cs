@@ -4,7 +4,7 @@ using Storvane.Engine.Audio;
 using Storvane.Engine.Platform;
 using Storvane.Engine.Scenes;
 using Storvane.Game.presentation;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.story;
 
 namespace Storvane.Tools.Play;
 
@@ -17,7 +17,7 @@ namespace Storvane.Tools.Play;
 internal sealed class StageProbe : Component
 {
     private PlayTrace? trace;
-    private StoryStageWorld? world;
+    private StoryWorldScreen? world;
 
     private readonly HashSet<RecordedVoice> playing = [];
     private int voicesSeen;
@@ -29,11 +29,11 @@ internal sealed class StageProbe : Component
     private string? cameraClip;
 
     /// <summary>Starts watching <paramref name="stage"/> as it stands now.</summary>
-    public void Watch(StoryStageWorld stage, PlayTrace output)
+    public void Watch(StoryWorldScreen stage, PlayTrace output)
     {
         world = stage;
         trace = output;
-        background = stage.background.sprite?.name;
+        background = stage.Background.sprite?.name;
         cameraClip = CameraClip();
     }
 
@@ -44,9 +44,9 @@ internal sealed class StageProbe : Component
             return;
         }
 
-        Changed(ref background, world.background.sprite?.name, name => $"background {name ?? "(none)"}");
+        Changed(ref background, world.Background.sprite?.name, name => $"background {name ?? "(none)"}");
         Changed(ref cameraClip, CameraClip(), name => $"camera-animation {name ?? "(none)"}");
-        var effects = world.effects;
+        var effects = world.Effects;
         Switched(ref intro, effects.CharacterIntroObject?.activeSelf ?? false, "effect cgIntro");
         Switched(ref complete, effects.CompleteChapterObject?.activeSelf ?? false, "effect completeChapter");
         Switched(ref pink, (effects.PinkParticle?.alpha ?? 0f) > 0f, "effect pinkfilter");
@@ -88,7 +88,7 @@ internal sealed class StageProbe : Component
         });
     }
 
-    private string? CameraClip() => world?.effects.overrideController?[CameraEffectManager.IdleState]?.name;
+    private string? CameraClip() => world?.Effects.overrideController?[CameraEffectManager.IdleState]?.name;
 
     private void Changed(ref string? last, string? now, Func<string?, string> text)
     {

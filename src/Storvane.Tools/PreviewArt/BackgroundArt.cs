@@ -1,7 +1,7 @@
 using System.Numerics;
 using Storvane.Engine;
 using Storvane.Engine.Rendering;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.kit;
 
 namespace Storvane.Tools.PreviewArt;
 
@@ -23,7 +23,7 @@ internal static class BackgroundArt
     private static Texture Paint(string name, Color top, Color middle, Color horizon, Vector2 sun, Color sunColor, bool night)
     {
         const float Sea = 0.62f;
-        var p = new PixelBuffer(Width, Height);
+        var p = new Raster(Width, Height);
         p.Paint(px =>
         {
             var u = px.X / Width;
@@ -75,7 +75,7 @@ internal static class BackgroundArt
     }
 
     /// <summary>A far city on the left shore, in the haze of the horizon; its windows lit at night.</summary>
-    private static void Skyline(PixelBuffer p, float sea, bool night)
+    private static void Skyline(Raster p, float sea, bool night)
     {
         var haze = night ? Color.ParseHex("#3A2A55") : Color.ParseHex("#B48BB4");
         var random = new Random(3);
@@ -112,7 +112,7 @@ internal static class BackgroundArt
     }
 
     /// <summary>The promenade in the foreground: a railing, lamp posts and their soft lights.</summary>
-    private static void Promenade(PixelBuffer p, bool night)
+    private static void Promenade(Raster p, bool night)
     {
         var dark = night ? Color.ParseHex("#1A1028") : Color.ParseHex("#5A3A62");
         var deck = night ? Color.ParseHex("#2A1C3C") : Color.ParseHex("#8A6A8E");

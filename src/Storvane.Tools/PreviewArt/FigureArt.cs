@@ -96,7 +96,7 @@ internal static class FigureArt
                 {
                     var m = Mirror(p);
                     var inside = Sdf.Intersect(Sdf.Circle(m, eye + new Vector2(-0.02f, -0.01f), 0.14f), Sdf.Ellipse(m, eye, 0.25f, 0.17f));
-                    var cover = Math.Clamp(0.5f - (inside * ArtCanvas.PixelsPerUnit), 0f, 1f);
+                    var cover = c.Coverage(inside);
                     var depth = Math.Clamp((m.Y - (eye.Y - 0.14f)) / 0.28f, 0f, 1f);
                     return Color.Lerp(Color.ParseHex("#8A5A7A"), Color.ParseHex("#2E1A34"), depth).WithAlpha(cover);
                 });

@@ -51,7 +51,7 @@ internal static class IconArt
         var c = new ArtCanvas(2f * Radius, 2f * Radius, Vector2.Zero);
         c.Paint(p =>
         {
-            var cover = Math.Clamp(0.5f - (Sdf.Circle(p, Vector2.Zero, Radius) * ArtCanvas.PixelsPerUnit), 0f, 1f);
+            var cover = c.Coverage(Sdf.Circle(p, Vector2.Zero, Radius));
             return Color.Lerp(bottom, top, Math.Clamp((p.Y + Radius) / (2f * Radius), 0f, 1f)).WithAlpha(cover);
         });
         return c;

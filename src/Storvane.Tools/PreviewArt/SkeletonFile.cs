@@ -69,16 +69,57 @@ internal static class SkeletonFile
     }
 
     /// <summary>A character template that names this skeleton, dressed casually and idle to begin with.</summary>
-    public static string Template(CastMember who) => new JsonObject
+    public static string Template(CastMember who) => Template(who.Key, who.Id, who.Name);
+
+    /// <summary>The template of the character <paramref name="key"/>, whose skeleton data is "<paramref name="key"/>_skeleton".</summary>
+    public static string Template(string key, string id, string name) => new JsonObject
     {
         ["$type"] = "VNCharacter",
-        ["id"] = who.Id,
-        ["characterName"] = who.Name,
+        ["id"] = id,
+        ["characterName"] = name,
         ["kind"] = "skeletal",
-        ["skeletonData"] = who.Key + "_skeleton",
+        ["skeletonData"] = key + "_skeleton",
         ["skin"] = "casual",
         ["emotion"] = "idle",
     }.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+
+    /// <summary>The skeleton data of a rig: its bones, slots, skins (pictures untinted) and one animation per emotion.</summary>
+    public static string For(Rig rig)
+    {
+        var skins = new JsonObject();
+        foreach (var skin in rig.Skins)
+        {
+            var slots = new JsonObject();
+            foreach (var group in skin.Attachments.GroupBy(a => a.Slot))
+            {
+                var attachments = new JsonObject();
+                foreach (var a in group)
+                {
+                    attachments[a.Name] = Image(a.Part.Image, a.Part.Centre);
+                }
+
+                slots[group.Key] = attachments;
+            }
+
+            skins[skin.Name] = slots;
+        }
+
+        var animations = new JsonObject();
+        foreach (var e in rig.Emotions)
+        {
+            animations[e.Name] = Animation(e.Duration, Breath(e.Duration), Turn(e.Turn), e.Lift == null ? null : Lift(e.Lift),
+                Keys(e.Eyes), Keys(e.Brows), Keys(e.Mouth), e.Blush == null ? null : Keys(e.Blush));
+        }
+
+        var root = new JsonObject
+        {
+            ["bones"] = new JsonArray(Bone("root", null, 0f, 0f), Bone("body", "root", 0f, 0f), Bone("head", "body", 0f, rig.HeadY)),
+            ["slots"] = new JsonArray([.. rig.Slots.Select(s => (JsonNode)Slot(s.Name, s.Bone, s.Rest))]),
+            ["skins"] = skins,
+            ["animations"] = animations,
+        };
+        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    }
 
     private static JsonObject Bone(string name, string? parent, float x, float y)
     {
@@ -173,6 +214,6 @@ internal static class SkeletonFile
     /// <summary>The eyes shut for a moment at <paramref name="at"/>.</summary>
     private static JsonArray Blink(string open, float at) => Keys((open, 0f), ("closed", at), (open, at + 0.14f));
 
-    private static JsonArray Keys(params (string name, float time)[] keys) =>
+    private static JsonArray Keys(params (string? name, float time)[] keys) =>
         new([.. keys.Select(k => (JsonNode)new JsonObject { ["time"] = k.time, ["name"] = k.name })]);
 }

@@ -1,5 +1,3 @@
-using System.Buffers.Binary;
-
 namespace Storvane.Tools.PreviewArt;
 
 /// <summary>Small sounds for the preview: two music loops (soft chords) and a chime, as 16-bit mono WAV files.</summary>
@@ -44,27 +42,5 @@ internal static class ToneArt
         return Wav(samples);
     }
 
-    private static byte[] Wav(float[] samples)
-    {
-        var data = samples.Length * 2;
-        var wav = new byte[44 + data];
-        "RIFF"u8.CopyTo(wav);
-        BinaryPrimitives.WriteInt32LittleEndian(wav.AsSpan(4), 36 + data);
-        "WAVEfmt "u8.CopyTo(wav.AsSpan(8));
-        BinaryPrimitives.WriteInt32LittleEndian(wav.AsSpan(16), 16);
-        BinaryPrimitives.WriteInt16LittleEndian(wav.AsSpan(20), 1);
-        BinaryPrimitives.WriteInt16LittleEndian(wav.AsSpan(22), 1);
-        BinaryPrimitives.WriteInt32LittleEndian(wav.AsSpan(24), Rate);
-        BinaryPrimitives.WriteInt32LittleEndian(wav.AsSpan(28), Rate * 2);
-        BinaryPrimitives.WriteInt16LittleEndian(wav.AsSpan(32), 2);
-        BinaryPrimitives.WriteInt16LittleEndian(wav.AsSpan(34), 16);
-        "data"u8.CopyTo(wav.AsSpan(36));
-        BinaryPrimitives.WriteInt32LittleEndian(wav.AsSpan(40), data);
-        for (var i = 0; i < samples.Length; i++)
-        {
-            BinaryPrimitives.WriteInt16LittleEndian(wav.AsSpan(44 + (i * 2)), (short)(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue));
-        }
-
-        return wav;
-    }
+    private static byte[] Wav(float[] samples) => WavFile.Encode(samples, Rate);
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Storvane.Engine.Rendering;
 using Storvane.Engine.Scenes;
 
@@ -195,7 +194,7 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(3f, glow.power, 3);
     }
 
-    private (SceneObject rig, Animator animator) Rig()
+    private static (SceneObject rig, Animator animator) Rig()
     {
         var rig = new SceneObject("rig");
         return (rig, rig.AddComponent<Animator>());

@@ -227,7 +227,7 @@ public sealed class SkeletonTests : IDisposable
         Assert.Contains(message, e.Message);
     }
 
-    private SkeletonAnimation Spawn(Vector3 position)
+    private static SkeletonAnimation Spawn(Vector3 position)
     {
         var o = new SceneObject("arm");
         o.transform.localPosition = position;

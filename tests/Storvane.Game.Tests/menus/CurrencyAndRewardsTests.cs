@@ -2,26 +2,27 @@ using Storvane.Engine;
 using Storvane.Engine.UI;
 using Storvane.Game.core;
 using Storvane.Game.menus;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.story;
+using Storvane.Game.server;
 
 namespace Storvane.Game.Tests.menus;
 
 public sealed class CurrencyAndRewardsTests : IDisposable
 {
     private readonly GameEngine engine = new();
-    private readonly StoryStageWorld stage;
+    private readonly StoryWorldScreen stage;
     private readonly InMemoryKeyCount account = new(50);
 
     public CurrencyAndRewardsTests()
     {
         PlayerKeyCount.Current = account;
-        stage = StoryStageWorld.Build();
+        stage = StoryWorldScreen.Build();
         engine.Step(1f / 60f);
     }
 
     public void Dispose() => engine.Dispose();
 
-    private string Shown => stage.currencyBar.heartLabel!.text;
+    private string Shown => stage.CurrencyBar.heartLabel!.text;
 
     [Theory]
     [InlineData(50, 150)]
@@ -57,24 +58,40 @@ public sealed class CurrencyAndRewardsTests : IDisposable
         account.KeyCount = 50;
         Assert.Equal("50", Shown);
 
-        stage.currencyBar.enabled = false;
+        stage.CurrencyBar.enabled = false;
         account.KeyCount = 80;
         engine.RunFor(2f);
         Assert.Equal("50", Shown);
-        stage.currencyBar.enabled = true;
+        stage.CurrencyBar.enabled = true;
         Assert.Equal("80", Shown);
+    }
+
+    [Fact]
+    public void A_bar_enabled_before_the_player_account_exists_shows_the_account_once_it_does()
+    {
+        Assert.Equal("50", Shown);
+
+        var player = PlayerAccount.Instance!;
+        Assert.Equal("0", Shown);
+        player.KeyCount = 120;
+        engine.RunFor(1.2f);
+        Assert.Equal("120", Shown);
+
+        account.KeyCount = 7;
+        engine.RunFor(1.2f);
+        Assert.Equal("120", Shown);
     }
 
     [Fact]
     public void Rewards_are_listed_newest_first_and_slide_in_in_the_order_they_were_earned()
     {
-        var list = stage.effects.RewardList!;
+        var list = stage.Effects.RewardList!;
         foreach (var reward in new[] { "A", "B", "C" })
         {
             list.AddReward(reward);
         }
 
-        stage.effects.CompleteChapterObject!.SetActive(true);
+        stage.Effects.CompleteChapterObject!.SetActive(true);
         var rows = list.activeItems;
         Assert.Equal(["C", "B", "A"], rows.Select(r => r.label!.text));
         Assert.Equal([2, 1, 0], rows.Select(r => r.order));
@@ -97,22 +114,22 @@ public sealed class CurrencyAndRewardsTests : IDisposable
     [Fact]
     public void Hiding_the_list_removes_its_rows_and_showing_it_again_lists_every_reward_so_far()
     {
-        var list = stage.effects.RewardList!;
-        var heading = stage.effects.CompleteChapterObject!.Find("Subtitle")!.GetComponent<CanvasGroup>()!;
-        stage.effects.CompleteChapterObject.SetActive(true);
+        var list = stage.Effects.RewardList!;
+        var heading = stage.Effects.CompleteChapterObject!.Find("Subtitle")!.GetComponent<CanvasGroup>()!;
+        stage.Effects.CompleteChapterObject.SetActive(true);
         Assert.Equal(0f, heading.alpha);
-        stage.effects.CompleteChapterObject.SetActive(false);
+        stage.Effects.CompleteChapterObject.SetActive(false);
 
         list.AddReward("A");
-        stage.effects.CompleteChapterObject.SetActive(true);
+        stage.Effects.CompleteChapterObject.SetActive(true);
         Assert.Equal(1f, heading.alpha);
         var first = list.activeItems.Single();
-        stage.effects.CompleteChapterObject.SetActive(false);
+        stage.Effects.CompleteChapterObject.SetActive(false);
         Assert.False(first.Alive);
         Assert.Empty(list.activeItems);
 
         list.AddReward("B");
-        stage.effects.CompleteChapterObject.SetActive(true);
+        stage.Effects.CompleteChapterObject.SetActive(true);
         Assert.Equal(["B", "A"], list.activeItems.Select(r => r.label!.text));
         Assert.Equal(["A", "B"], list.rewards!);
         Assert.Equal(2, list.sceneObject.GetComponentsInChildren<CompleteChapterRewardItem>().Count);

@@ -4,6 +4,7 @@ using Storvane.Engine.Platform;
 using Storvane.Engine.Rendering;
 using Storvane.Engine.Scenes;
 using Storvane.Engine.UI;
+using Storvane.Game.core;
 using Storvane.Game.menus;
 using Storvane.Game.Tests.presentation;
 
@@ -127,7 +128,7 @@ public sealed class WidgetComponentsTests : IDisposable
         var links = new SceneObject("Links").AddComponent<EULAlink>();
         links.OpenEULA();
         links.OpenHelp();
-        Assert.Equal([LinkSettings.EulaUrl, LinkSettings.HelpUrl], Platform.OpenedUrls);
+        Assert.Equal([GameSettings.DefaultEulaUrl, GameSettings.DefaultHelpUrl], Platform.OpenedUrls);
         Assert.All(Platform.OpenedUrls, url => Assert.StartsWith("https://", url));
     }
 }

@@ -1,6 +1,6 @@
 using Storvane.Engine;
 using Storvane.Game.presentation;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.story;
 using Storvane.Game.Tests.story;
 
 namespace Storvane.Game.Tests.presentation;
@@ -14,7 +14,7 @@ internal sealed class BoxStage : IDisposable
     public BoxStage(GameEngine engine, bool showRowID = false)
     {
         Trace = new StoryTrace(engine);
-        Ui = StoryStageUi.Build(new StoryStageUiOptions { Runner = Trace.Runner, ShowRowID = showRowID });
+        Ui = StoryUiScreen.Build(new StoryStageOptions { Runner = Trace.Runner, ShowRowID = showRowID });
         foreach (var box in Ui.Boxes.AvailableDialogs)
         {
             box.Shown += (shown, text) => Trace.Add($"show {shown.GetType().Name} {text}");
@@ -32,7 +32,7 @@ internal sealed class BoxStage : IDisposable
 
     public StoryTrace Trace { get; }
 
-    public StoryStageUi Ui { get; }
+    public StoryUiScreen Ui { get; }
 
     public RecordingCharacters Characters { get; }
 

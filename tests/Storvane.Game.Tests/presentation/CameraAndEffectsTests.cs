@@ -166,11 +166,11 @@ public sealed class CameraAndEffectsTests : IDisposable
         stage.Play("""{"$type": "CameraAnimationCommand", "CameraAnimationClip": "pan"}""");
         var table = stage.Effects.overrideController;
         engine.RunFor(1f);
-        Assert.Equal(1.5f, stage.World.cameraRig.transform.localPosition.X, 1);
+        Assert.Equal(1.5f, stage.World.CameraRig.transform.localPosition.X, 1);
 
         stage.Play("""{"$type": "CameraAnimationCommand", "CameraAnimationClip": "pan"}""");
         Assert.Same(table, stage.Effects.overrideController);
-        Assert.Equal(0f, stage.World.cameraRig.transform.localPosition.X);
+        Assert.Equal(0f, stage.World.CameraRig.transform.localPosition.X);
         Assert.Equal("Idle", stage.Effects.animator!.currentStateName);
     }
 

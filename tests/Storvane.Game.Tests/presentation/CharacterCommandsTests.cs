@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text;
 using Storvane.Engine;
 using Storvane.Engine.Skeletal;
-using Storvane.Game.core;
 using Storvane.Game.presentation;
 using Storvane.Game.startup;
 
@@ -21,7 +20,7 @@ public sealed class CharacterCommandsTests : IDisposable
         engine.Dispose();
     }
 
-    private VNCharacterManager Characters => stage.World.characters;
+    private VNCharacterManager Characters => stage.World.Characters;
 
     [Theory]
     [InlineData(-1, 0.5f, -12.8f)]
@@ -104,7 +103,7 @@ public sealed class CharacterCommandsTests : IDisposable
     [Fact]
     public void A_speech_line_among_two_characters_bounces_its_speaker_on_the_stage()
     {
-        Storvane.Game.scenes.StoryStageUi.Build(new Storvane.Game.scenes.StoryStageUiOptions { Runner = stage.Trace.Runner });
+        Storvane.Game.scenes.story.StoryUiScreen.Build(new Storvane.Game.scenes.story.StoryStageOptions { Runner = stage.Trace.Runner });
         stage.Play("""
             {"$type": "VNCharacterSetPositionCommand", "character": "ann", "position": 0, "duration": 0},
             {"$type": "VNCharacterSetPositionCommand", "character": "bea", "position": 2, "duration": 0}

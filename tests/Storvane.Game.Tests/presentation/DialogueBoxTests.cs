@@ -1,5 +1,4 @@
 using Storvane.Engine;
-using Storvane.Engine.UI;
 using Storvane.Game.presentation;
 
 namespace Storvane.Game.Tests.presentation;

@@ -5,7 +5,7 @@ using Storvane.Engine.Rendering;
 using Storvane.Engine.Scenes;
 using Storvane.Engine.UI;
 using Storvane.Game.presentation;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.story;
 
 namespace Storvane.Game.Tests.presentation;
 
@@ -129,14 +129,14 @@ public sealed class OverlayTests : IDisposable
     [Fact]
     public void The_row_label_is_only_built_active_for_developers()
     {
-        Assert.False(StoryStageUi.Build().RowID.sceneObject.activeInHierarchy);
-        Assert.True(StoryStageUi.Build(new StoryStageUiOptions { ShowRowID = true }).RowID.sceneObject.activeInHierarchy);
+        Assert.False(StoryUiScreen.Build().RowID.sceneObject.activeInHierarchy);
+        Assert.True(StoryUiScreen.Build(new StoryStageOptions { ShowRowID = true }).RowID.sceneObject.activeInHierarchy);
     }
 
     [Fact]
     public void A_like_effect_copy_destroys_itself_three_real_seconds_after_it_is_enabled()
     {
-        var template = StoryStageUi.Build().LikeEffectTemplate;
+        var template = StoryUiScreen.Build().LikeEffectTemplate;
         var copy = SceneObject.Instantiate(template.sceneObject);
         copy.SetActive(true);
         Time.timeScale = 0f;
@@ -154,7 +154,7 @@ public sealed class OverlayTests : IDisposable
     {
         var camera = new SceneObject("Camera").AddComponent<Camera>();
         camera.orthographicSize = 5.4f;
-        var touch = StoryStageUi.Build().TouchBurst;
+        var touch = StoryUiScreen.Build().TouchBurst;
 
         engine.Input.Queue(InputEvent.PointerDown(new Vector2(1460f, 340f)));
         engine.Step(1f / 60f);
@@ -164,6 +164,6 @@ public sealed class OverlayTests : IDisposable
         engine.Step(1f / 60f);
         Assert.Equal(touch.EmitAmount, touch.particleSystem.particleCount);
         Assert.Same(engine.Scenes.persistentScene, touch.sceneObject.scene);
-        Assert.Same(touch, StoryStageUi.Build().TouchBurst);
+        Assert.Same(touch, StoryUiScreen.Build().TouchBurst);
     }
 }

@@ -1,9 +1,8 @@
 using Storvane.Engine;
 using Storvane.Engine.Input;
-using Storvane.Engine.Scenes;
 using Storvane.Engine.UI;
 using Storvane.Game.presentation;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.popups;
 
 namespace Storvane.Game.Tests.presentation;
 
@@ -27,7 +26,7 @@ public sealed class PopupContentTests : IDisposable
         Assert.Equal("07", popup.chapterNumberLabel!.text);
         Assert.Equal(shown, popup.priceObject!.activeInHierarchy);
         Assert.Equal(text, shown ? popup.priceNumberLabel!.text : string.Empty);
-        Assert.Equal(["The Lighthouse"], ui.Showing);
+        Assert.Equal(["The Lighthouse"], UiStage.Showing);
     }
 
     [Fact]
@@ -101,6 +100,37 @@ public sealed class PopupContentTests : IDisposable
     }
 
     [Fact]
+    public void An_open_popup_holds_the_keyboard_its_ring_shows_the_focus_and_the_screen_has_it_back_once_it_closes()
+    {
+        var behind = ui.SceneButton(() => answers.Add("behind"));
+        ui.Key(Key.Down);
+        Assert.True(behind.isFocused);
+
+        UiStage.Popups.ShowPopup(PopupTemplates.WithCancel(), new ModalPopupWithCancel.parameter(
+            "Sure", "Sure?", "Yes", "No", "Cancel", () => answers.Add("yes"), () => answers.Add("no"), () => answers.Add("cancel")));
+        ui.Step();
+        Assert.False(behind.isFocused);
+        ui.Run(0.7f);
+        var path = new List<string?>();
+        foreach (var key in new[] { Key.Right, Key.Right, Key.Right, Key.Left, Key.Tab, Key.Down })
+        {
+            ui.Key(key);
+            path.Add(EventSystem.current!.focused?.name);
+        }
+
+        Assert.Equal(["Cancel Button", "Negative Button", "Positive Button", "Negative Button", "Positive Button", "Positive Button"], path);
+        ui.Run(0.2f);
+        var ring = UiStage.ButtonOf(UiStage.Popups.activePopup!, "Positive Button").sceneObject.Find("Focus Ring")!.GetComponent<Image>()!;
+        Assert.Equal((true, 1f), (ring.enabled, ring.color.a));
+
+        ui.Key(Key.Space);
+        ui.Run(0.3f);
+        ui.Key(Key.Up);
+        Assert.Equal(["yes"], answers);
+        Assert.True(behind.isFocused);
+    }
+
+    [Fact]
     public void A_key_held_from_one_popup_does_not_answer_the_next_until_it_is_let_go()
     {
         ModalPopup.ShowDefault(Question("One"));
@@ -113,7 +143,7 @@ public sealed class PopupContentTests : IDisposable
         ui.Engine.Input.Queue(InputEvent.KeyDown(Key.Enter));
         ui.Step();
         Assert.Equal(["One: yes"], answers);
-        Assert.Equal(["Two"], ui.Showing);
+        Assert.Equal(["Two"], UiStage.Showing);
 
         ui.Engine.Input.Queue(InputEvent.KeyUp(Key.Enter));
         ui.Step();
@@ -130,10 +160,10 @@ public sealed class PopupContentTests : IDisposable
         ui.Engine.Scenes.LoadScene("Next");
         ui.Run(0.3f);
 
-        var second = PersistentUi.CreatePopupManager();
+        var second = PopupsScreen.Build().Manager;
         Assert.False(second.Alive);
         Assert.Same(manager, PopupManager.Instance);
-        Assert.Equal(["Across"], ui.Showing);
+        Assert.Equal(["Across"], UiStage.Showing);
         ui.Key(Key.Enter);
         Assert.Equal(["okay"], answers);
     }

@@ -1,6 +1,7 @@
 using Storvane.Engine;
 using Storvane.Engine.UI;
 using Storvane.Game.presentation;
+using Storvane.Game.scenes.popups;
 
 namespace Storvane.Game.Tests.presentation;
 
@@ -21,7 +22,7 @@ public sealed class PopupQueueTests : IDisposable
         }
 
         ui.Run(0.2f);
-        Assert.Equal(["First"], ui.Showing);
+        Assert.Equal(["First"], UiStage.Showing);
         Assert.Equal(2, UiStage.Popups.popupQueue.Count);
 
         foreach (var (title, next) in new[] { ("First", "Second"), ("Second", "Third") })
@@ -29,18 +30,34 @@ public sealed class PopupQueueTests : IDisposable
             ui.Tap(UiStage.ButtonOf(UiStage.Popups.activePopup!, "Button"));
             Assert.Equal([title], answers[^1..]);
             ui.Run(0.05f);
-            Assert.Equal([title], ui.Showing);
+            Assert.Equal([title], UiStage.Showing);
             ui.Run(0.1f);
-            Assert.Equal([next], ui.Showing);
+            Assert.Equal([next], UiStage.Showing);
             ui.Run(0.1f);
         }
 
         ui.Tap(UiStage.ButtonOf(UiStage.Popups.activePopup!, "Button"));
         ui.Run(0.2f);
         Assert.Equal(["First", "Second", "Third"], answers);
-        Assert.Empty(ui.Showing);
+        Assert.Empty(UiStage.Showing);
         Assert.Null(UiStage.Popups.activePopup);
-        Assert.Empty(ui.Copies());
+        Assert.Empty(UiStage.Copies());
+    }
+
+    [Fact]
+    public void A_close_callback_that_throws_is_logged_and_the_queue_goes_on()
+    {
+        var alert = PopupLayouts.Alert(ui.SceneCanvas.transform);
+        alert.OnClose.Add(() => throw new InvalidOperationException("broken listener"));
+        UiStage.Popups.ShowPopup(alert, Alert("Broken"));
+        AlertPopup.ShowDefault(Alert("Next"));
+        ui.Run(0.2f);
+
+        ui.Tap(UiStage.ButtonOf(alert, "Button"));
+        ui.Run(0.3f);
+
+        Assert.Equal(["Next"], UiStage.Showing);
+        Assert.Contains(ui.Log.Messages(LogLevel.Error), m => m.StartsWith("A popup's close callback failed: ", StringComparison.Ordinal) && m.Contains("broken listener", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -50,12 +67,12 @@ public sealed class PopupQueueTests : IDisposable
         ui.Run(0.2f);
 
         ui.Tap(UiStage.ButtonOf(UiStage.Popups.activePopup!, "Button"));
-        Assert.Equal(["Opps"], ui.Showing);
+        Assert.Equal(["Opps"], UiStage.Showing);
         Assert.Single(UiStage.Popups.popupQueue);
 
         ui.Run(0.12f);
-        Assert.Equal(["Again"], ui.Showing);
-        Assert.Single(ui.Copies());
+        Assert.Equal(["Again"], UiStage.Showing);
+        Assert.Single(UiStage.Copies());
     }
 
     [Fact]
@@ -67,12 +84,12 @@ public sealed class PopupQueueTests : IDisposable
         ui.Run(0.2f);
 
         UiStage.Popups.ClearAllQueuedPopup();
-        Assert.Equal(["Open"], ui.Showing);
+        Assert.Equal(["Open"], UiStage.Showing);
         ui.Tap(UiStage.ButtonOf(UiStage.Popups.activePopup!, "Button"));
         ui.Run(0.5f);
 
         Assert.Equal(["Open"], answers);
-        Assert.Empty(ui.Showing);
+        Assert.Empty(UiStage.Showing);
         Assert.Null(UiStage.Popups.activePopup);
     }
 
@@ -87,7 +104,7 @@ public sealed class PopupQueueTests : IDisposable
         ui.Run(0.5f);
 
         var first = UiStage.Popups.activePopup!;
-        Assert.Equal(["One"], ui.Showing);
+        Assert.Equal(["One"], UiStage.Showing);
         Assert.Equal("One?", ((ModalPopup)first).contentLabel!.text);
         ui.Tap(UiStage.ButtonOf(first, "Positive Button"));
         ui.Run(0.5f);
@@ -95,7 +112,7 @@ public sealed class PopupQueueTests : IDisposable
         var second = UiStage.Popups.activePopup!;
         Assert.NotSame(first, second);
         Assert.False(first.Alive);
-        Assert.Equal(["Two"], ui.Showing);
+        Assert.Equal(["Two"], UiStage.Showing);
         Assert.Equal(("Yes Two", "No Two"), (((ModalPopup)second).positiveButtonLabel!.text, ((ModalPopup)second).negativeButtonLabel!.text));
         ui.Tap(UiStage.ButtonOf(second, "Negative Button"));
         ui.Run(0.5f);

@@ -1,6 +1,7 @@
 using Storvane.Engine.UI;
 using Storvane.Game.presentation;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.kit;
+using Storvane.Game.scenes.popups;
 
 namespace Storvane.Game.Tests.presentation;
 

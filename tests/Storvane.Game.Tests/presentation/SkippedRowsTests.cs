@@ -2,7 +2,7 @@ using System.Numerics;
 using Storvane.Engine;
 using Storvane.Engine.Platform;
 using Storvane.Game.presentation;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.story;
 
 namespace Storvane.Game.Tests.presentation;
 
@@ -22,7 +22,7 @@ public sealed class SkippedRowsTests : IDisposable
     [Fact]
     public void Skipped_rows_leave_the_end_states_of_commands_with_a_skip_of_their_own_and_nothing_of_the_others()
     {
-        var ui = StoryStageUi.Build(new StoryStageUiOptions { Runner = stage.Trace.Runner });
+        var ui = StoryUiScreen.Build(new StoryStageOptions { Runner = stage.Trace.Runner });
         var seams = 0;
         ChapterEndSeams.CheckAffinity = () => seams++;
         stage.Trace.Load("""
@@ -64,7 +64,7 @@ public sealed class SkippedRowsTests : IDisposable
 
         Assert.True(stage.Trace.Runner.SkipToRow(3));
 
-        var characters = stage.World.characters;
+        var characters = stage.World.Characters;
         var ann = characters.GetCharacter("1")!;
         Assert.True(ann.sceneObject.activeSelf);
         Assert.Equal(new Vector3(-2.6f, -5f, -1f), ann.transform.position);
@@ -72,7 +72,7 @@ public sealed class SkippedRowsTests : IDisposable
         Assert.Contains("[0.000] log Info ChangeEmo smile", stage.Trace.Lines);
         Assert.Contains("[0.000] log Info ChangeSkin gala", stage.Trace.Lines);
 
-        Assert.Equal("night", stage.World.background.sprite!.name);
+        Assert.Equal("night", stage.World.Background.sprite!.name);
         Assert.Equal((new Vector3(1f, 0f, -10f), 2.7f), (stage.Camera.transform.position, stage.Camera.orthographicSize));
         Assert.Equal("pan", stage.Effects.overrideController!["Idle"]!.name);
         Assert.False(stage.Effects.blackOverlay!.sceneObject.activeSelf);

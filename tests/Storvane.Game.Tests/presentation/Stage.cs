@@ -3,8 +3,7 @@ using Storvane.Engine.Audio;
 using Storvane.Engine.Rendering;
 using Storvane.Game.core;
 using Storvane.Game.presentation;
-using Storvane.Game.scenes;
-using Storvane.Game.startup;
+using Storvane.Game.scenes.story;
 using Storvane.Game.Tests.story;
 
 namespace Storvane.Game.Tests.presentation;
@@ -18,7 +17,7 @@ internal sealed class Stage : IDisposable
 {
     public Stage(GameEngine engine)
     {
-        World = StoryStageWorld.Build();
+        World = StoryWorldScreen.Build();
         Trace = new StoryTrace(engine);
         _ = VNCharacterManager.Instance;
         _ = VNBackgroundManager.Instance;
@@ -39,15 +38,15 @@ internal sealed class Stage : IDisposable
     /// <summary>The folder of the preview's sample assets, copied next to the tests.</summary>
     public static string PreviewFolder => Path.Combine(AppContext.BaseDirectory, "preview");
 
-    public StoryStageWorld World { get; }
+    public StoryWorldScreen World { get; }
 
     public StoryTrace Trace { get; }
 
     public InMemoryAssets Assets { get; } = new();
 
-    public Camera Camera => World.camera;
+    public Camera Camera => World.Camera;
 
-    public CameraEffectManager Effects => World.effects;
+    public CameraEffectManager Effects => World.Effects;
 
     /// <summary>Loads a script of one row holding <paramref name="commands"/> (JSON objects) and a line end of 1 s, and plays it.</summary>
     public void Play(string commands)

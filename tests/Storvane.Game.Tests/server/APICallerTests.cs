@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using Storvane.Engine;
+using Storvane.Game.core;
 using Storvane.Game.presentation;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.boot;
 using Storvane.Game.server;
 using Storvane.Game.startup;
 
@@ -46,7 +47,7 @@ public sealed class APICallerTests : IDisposable
     [InlineData(false)]
     public void With_no_server_the_error_text_goes_to_the_error_callback_or_else_to_the_done_callback(bool withErrorCallback)
     {
-        APICaller.GAME_SERVER_URL = CaptureServer.Unreachable();
+        APICaller.Instance!.Settings = new GameSettings { GameServerUrl = CaptureServer.Unreachable() };
         var call = API_GetGameConfig.CreateAPICall("u1", "t1");
 
         Send(call, withErrorCallback);
@@ -115,7 +116,16 @@ public sealed class APICallerTests : IDisposable
         Assert.False(LoadingBar.IsLoading);
         Assert.Empty(done);
         Assert.Empty(errors);
-        Assert.Null(ApiStage.OpenAlert);
+
+        // The login scene starts afresh: its version check tells of the maintenance, or lets the player in quietly.
+        if (error == "maintenance")
+        {
+            Assert.Equal(("Opps", "The server is under maintainance!", "Okay"), stage.WaitForAlert());
+        }
+        else
+        {
+            Assert.Null(ApiStage.OpenAlert);
+        }
     }
 
     private static async Task RestartInMaintenance(LiveServer server)

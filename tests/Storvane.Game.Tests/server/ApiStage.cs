@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using Storvane.Engine.Prefs;
 using Storvane.Engine.Tasks;
+using Storvane.Game.core;
 using Storvane.Game.presentation;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.boot;
 
 namespace Storvane.Game.Tests.server;
 
@@ -14,12 +16,13 @@ public sealed class ApiStage : IDisposable
     /// <summary>Real time a request may take before the test fails.</summary>
     public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(10);
 
-    public ApiStage()
+    public ApiStage(PrefsStore? prefs = null)
     {
-        GameScenes.Register(Ui.Engine.Scenes);
+        Ui = new UiStage(prefs);
+        GameScenes.Register(Ui.Engine.Scenes, GameScenes.Table(new GameSettings()));
     }
 
-    public UiStage Ui { get; } = new();
+    public UiStage Ui { get; }
 
     /// <summary>The alert open now, or null.</summary>
     public static AlertPopup? OpenAlert => UiStage.Popups.activePopup as AlertPopup;

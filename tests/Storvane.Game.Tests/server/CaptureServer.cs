@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text;
+using Storvane.Game.core;
 using Storvane.Game.server;
 
 namespace Storvane.Game.Tests.server;
@@ -51,7 +52,7 @@ public sealed class CaptureServer : IDisposable
     /// <summary>Points the game at this listener.</summary>
     public CaptureServer Use()
     {
-        APICaller.GAME_SERVER_URL = BaseUrl;
+        APICaller.Instance!.Settings = new GameSettings { GameServerUrl = BaseUrl };
         return this;
     }
 

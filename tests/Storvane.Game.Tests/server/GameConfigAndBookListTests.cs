@@ -114,6 +114,6 @@ public sealed class GameConfigAndBookListTests : IDisposable
     private sealed class Inner
     {
         public int a;
-        public int b = 0;
+        public int b = 5;
     }
 }

@@ -1,3 +1,4 @@
+using Storvane.Game.core;
 using Storvane.Game.server;
 using Storvane.GameServer;
 
@@ -74,7 +75,7 @@ public sealed class LiveServer : IAsyncDisposable
 
         host = await GameServerHost.StartAsync(options);
         port = host.BaseUrl.Port;
-        APICaller.GAME_SERVER_URL = host.BaseUrl.AbsoluteUri;
+        APICaller.Instance!.Settings = new GameSettings { GameServerUrl = host.BaseUrl.AbsoluteUri };
     }
 
     public async ValueTask DisposeAsync()

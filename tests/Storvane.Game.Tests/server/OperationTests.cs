@@ -1,4 +1,5 @@
 using Storvane.Engine;
+using Storvane.Game.core;
 using Storvane.Game.server;
 
 namespace Storvane.Game.Tests.server;
@@ -161,7 +162,7 @@ public sealed class OperationTests : IDisposable
     [Fact]
     public void Operations_done_without_an_answer_or_with_an_unreadable_one_fail_and_log_only_the_transport_failure()
     {
-        APICaller.GAME_SERVER_URL = CaptureServer.Unreachable();
+        APICaller.Instance!.Settings = new GameSettings { GameServerUrl = CaptureServer.Unreachable() };
         var save = stage.Await(new Operation_SaveChapter("u", "t", null, null));
         Assert.Equal((true, false, 0), (save.apiDone, save.apiSuccess, save.resultCode));
         Assert.Single(stage.Ui.Log.Messages(LogLevel.Error));

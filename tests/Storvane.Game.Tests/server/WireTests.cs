@@ -1,4 +1,5 @@
 using System.Net;
+using Storvane.Game.core;
 using Storvane.Game.server;
 using static Storvane.Game.server.API_UpdateUserAction.UserAction;
 
@@ -72,7 +73,7 @@ public sealed class WireTests : IDisposable
     [InlineData("game.example/api/", "http://game.example/api/")]
     public void A_base_url_without_a_scheme_gets_http_and_one_with_http_or_https_is_used_as_it_is(string setting, string used)
     {
-        APICaller.GAME_SERVER_URL = setting;
+        APICaller.Instance!.Settings = new GameSettings { GameServerUrl = setting };
 
         Assert.Equal(used + API_GetBookList.APINAME, API_GetBookList.CreateAPICall("u", "t").APIURL);
     }

@@ -2,7 +2,7 @@ using Storvane.Engine;
 using Storvane.Engine.Content;
 using Storvane.Engine.Platform;
 using Storvane.Engine.Rendering;
-using Storvane.Engine.Tests.Content;
+using Storvane.Game.core;
 using Storvane.Game.server;
 using Storvane.Game.startup;
 
@@ -23,9 +23,12 @@ public sealed class AssetBundleManagerTests : IDisposable
     public AssetBundleManagerTests()
     {
         engine = new GameEngine(platform: platform);
-        AssetBundleManager.ASSETBUNDLE_SERVER_URL = server.BaseUrl;
-        AssetBundleManager.PackagedDataFolder = Path.Combine(folder, "packaged");
-        AssetBundleManager.CacheFolder = Path.Combine(folder, "cache");
+        AssetBundleManager.Instance!.Settings = new GameSettings
+        {
+            ContentServerUrl = server.BaseUrl,
+            PackagedFolder = Path.Combine(folder, "packaged"),
+            CacheFolder = Path.Combine(folder, "cache"),
+        };
         JsonFieldReader.Overwrite($"{{\"patch_version\":\"{Version}\"}}", GameConfig.Instance!);
         var m = Manager;
         m.OnBundleJobStart += job => events.Add("job-start");
@@ -253,7 +256,7 @@ public sealed class AssetBundleManagerTests : IDisposable
         }
     }
 
-    private Func<bool> FetchManifest()
+    private static Func<bool> FetchManifest()
     {
         var arrived = false;
         Manager.GetAssetBundleManifest(_ => arrived = true, false);

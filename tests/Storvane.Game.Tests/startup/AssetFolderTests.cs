@@ -1,7 +1,6 @@
 using Storvane.Engine;
 using Storvane.Engine.Audio;
 using Storvane.Engine.Rendering;
-using Storvane.Engine.Tests.Content;
 using Storvane.Game.core;
 using Storvane.Game.startup;
 using Storvane.Game.story;

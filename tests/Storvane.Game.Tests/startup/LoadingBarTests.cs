@@ -1,9 +1,7 @@
 using Storvane.Engine;
 using Storvane.Engine.Content;
 using Storvane.Engine.Rendering;
-using Storvane.Engine.Tests.Content;
-using Storvane.Engine.UI;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.boot;
 using Storvane.Game.startup;
 
 namespace Storvane.Game.Tests.startup;
@@ -166,7 +164,7 @@ public sealed class LoadingBarTests : IDisposable
         var first = Bar;
         ui.Engine.Scenes.Register("Next", _ => { });
         ui.Engine.Scenes.LoadScene("Next");
-        var second = LoadingOverlayLayout.Build(PersistentUi.LoadingSortingOrder);
+        var second = LoadingScreen.Build().Bar;
 
         Assert.False(second.Alive);
         Assert.Same(first, LoadingBar.Instance);

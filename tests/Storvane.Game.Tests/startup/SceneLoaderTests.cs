@@ -1,7 +1,10 @@
 using Storvane.Engine;
 using Storvane.Engine.Scenes;
+using Storvane.Game.core;
 using Storvane.Game.presentation;
-using Storvane.Game.scenes;
+using Storvane.Game.scenes.boot;
+using Storvane.Game.scenes.mainmenu;
+using Storvane.Game.scenes.story;
 using Storvane.Game.startup;
 
 namespace Storvane.Game.Tests.startup;
@@ -13,7 +16,7 @@ public sealed class SceneLoaderTests : IDisposable
 
     public SceneLoaderTests()
     {
-        ui.Engine.Scenes.Register("Next", _ => new SceneObject("Next Content"));
+        ui.Engine.Scenes.Register("Next", scene => _ = new SceneObject("Next Content"));
         SceneLoader.Instance!.OnLoadingProgress += (scene, p) => events.Add($"progress {scene} {p}");
         SceneLoader.Instance.OnLoadingDone += (scene, p) => events.Add($"done {scene} {p}");
     }
@@ -54,15 +57,21 @@ public sealed class SceneLoaderTests : IDisposable
     }
 
     [Fact]
-    public void The_placeholder_scenes_lead_from_one_to_the_next_behind_the_overlay_that_outlives_them()
+    public void The_game_scenes_lead_from_one_to_the_next_behind_the_overlay_that_outlives_them()
     {
-        GameScenes.Register(ui.Engine.Scenes);
-        ui.Engine.Scenes.LoadScene(GameScenes.Login);
+        object? shown = null;
+        GameScenes.Register(ui.Engine.Scenes, GameScenes.Table(new GameSettings()).Select(e => new SceneEntry(e.Name, () => shown = e.Build())));
+        ui.Engine.Scenes.LoadScene(GameScenes.MainMenu);
         var overlay = UiStage.Loading;
-        foreach (var next in new[] { GameScenes.MainMenu, GameScenes.Story, GameScenes.MainMenu })
+        foreach (var next in new[] { GameScenes.Story, GameScenes.MainMenu, GameScenes.Story })
         {
             ui.Step();
-            var button = ui.Engine.Scenes.FindFirst<Storvane.Engine.UI.Button>()!;
+            var button = shown switch
+            {
+                MainMenuScreen menu => menu.ReadButton,
+                StoryScreen story => story.MenuButton,
+                _ => throw new InvalidOperationException($"no way on from {shown}"),
+            };
             ui.Tap(button.rectTransform);
             ui.Run(0.5f);
             Assert.True(LoadingBar.IsLoading);

@@ -1,6 +1,5 @@
 using Storvane.Engine;
 using Storvane.Engine.Content;
-using Storvane.Engine.Tests.Content;
 using Storvane.Game.startup;
 using Storvane.Game.story;
 

@@ -114,16 +114,20 @@ public sealed class DialogueSystemTests : IDisposable
     [Fact]
     public void A_jump_from_the_last_row_moves_the_index_after_the_end_but_nothing_plays()
     {
+        // The jump's row is not the first: the end puts the index back at 0, so only a jump applied after it moves it to 1.
         trace.Load("""
             {"commandBlocks": [
               {"ID": 1, "commands": [{"$type": "LineEndCommand", "delay": 0.5}]},
-              {"ID": 2, "commands": [{"$type": "LineEndCommand", "delay": 0.5, "nextDesID": 1}]}]}
+              {"ID": 2, "commands": [{"$type": "LineEndCommand", "delay": 0.5}]},
+              {"ID": 3, "commands": [{"$type": "LineEndCommand", "delay": 0.5, "nextDesID": 2}]}]}
             """);
         trace.RunFor(3);
 
-        Assert.Equal(["[0.000] row-playing 1", "[0.500] row-done 1", "[0.500] row-playing 2", "[1.000] row-done 2", "[1.000] script-end"], trace.Lines);
+        Assert.Equal(
+            ["[0.000] row-playing 1", "[0.500] row-done 1", "[0.500] row-playing 2", "[1.000] row-done 2", "[1.000] row-playing 3", "[1.500] row-done 3", "[1.500] script-end"],
+            trace.Lines);
         Assert.True(trace.Runner.End);
-        Assert.Equal(0, trace.Runner.CurrentRowIndex);
+        Assert.Equal((1, 2), (trace.Runner.CurrentRowIndex, trace.Runner.CurrentRowID));
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using Storvane.Engine;
-using Storvane.Game.story;
 
 namespace Storvane.Game.Tests.story;
 

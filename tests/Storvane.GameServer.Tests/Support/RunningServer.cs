@@ -112,6 +112,8 @@ internal sealed class RunningServer : IAsyncDisposable
         Http.Dispose();
         await Host.DisposeAsync();
         if (ownsRoot)
+        {
             Directory.Delete(Root, recursive: true);
+        }
     }
 }

@@ -95,17 +95,19 @@ public sealed class TextDisplay : Component
     }
 
     /// <summary>Where <paramref name="text"/> breaks the tag syntax so that it would not be shown: the index of an unclosed "&lt;", or -1.</summary>
-    public static int FindUnclosedTag(string text)
+    public static int FindUnclosedTag(ReadOnlySpan<char> text)
     {
-        for (var i = text.IndexOf('<', StringComparison.Ordinal); i >= 0; i = text.IndexOf('<', i + 1))
+        var from = 0;
+        while (text[from..].IndexOf('<') is >= 0 and var open)
         {
-            var close = text.IndexOf('>', i + 1);
+            var at = from + open;
+            var close = text[(at + 1)..].IndexOf('>');
             if (close < 0)
             {
-                return i;
+                return at;
             }
 
-            i = close;
+            from = at + 1 + close + 1;
         }
 
         return -1;

@@ -10,6 +10,9 @@ internal abstract class FieldBinding(FieldInfo field)
 {
     public string Name { get; } = field.Name;
 
+    /// <summary>The field itself: its type, and its value in a fresh object for its default.</summary>
+    public FieldInfo Field { get; } = field;
+
     /// <summary>The field's name as UTF-8, compared with property names as they stand in the text.</summary>
     public byte[] Utf8Name { get; } = Encoding.UTF8.GetBytes(field.Name);
 

@@ -4,7 +4,11 @@ namespace Storvane.Game.story.json;
 internal static class NameSuggestion
 {
     /// <summary>" (did you mean "X"?)" for the closest name within two edits, or the empty string.</summary>
-    public static string For(string written, IEnumerable<string> known)
+    public static string For(string written, IEnumerable<string> known) =>
+        Closest(written, known) is { } best ? $" (did you mean \"{best}\"?)" : "";
+
+    /// <summary>The known name closest to <paramref name="written"/> within two edits, or null.</summary>
+    public static string? Closest(string written, IEnumerable<string> known)
     {
         string? best = null;
         var bestDistance = 3;
@@ -18,7 +22,7 @@ internal static class NameSuggestion
             }
         }
 
-        return best == null ? "" : $" (did you mean \"{best}\"?)";
+        return best;
     }
 
     /// <summary>Edits (insert, delete, replace, swap of neighbours) that turn one name into the other.</summary>

@@ -35,6 +35,9 @@ internal sealed class RecordShape
 
     public IReadOnlyList<string> FieldNames { get; }
 
+    /// <summary>The content fields, base class first, in declaration order.</summary>
+    public IReadOnlyList<FieldBinding> Fields => fields;
+
     /// <summary>The shape of <paramref name="type"/>; throws when the class holds a field that content cannot.</summary>
     public static RecordShape Of(Type type) => Shapes.GetOrAdd(type, static t => new RecordShape(t));
 

@@ -20,4 +20,10 @@ public enum ScriptProblemKind
 
     /// <summary>A reference to an asset that does not exist.</summary>
     MissingAsset,
+
+    /// <summary>A line of a story file that is none of its forms, or a form whose parts do not fit it.</summary>
+    BadLine,
+
+    /// <summary>A row ID, label or character of a story file that is missing, repeated or unknown.</summary>
+    BadReference,
 }

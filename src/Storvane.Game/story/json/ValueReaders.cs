@@ -241,10 +241,10 @@ internal static class ValueReaders
                 return null;
             }
 
-            object? asset;
+            T? asset;
             try
             {
-                asset = context.Assets.Find(name, typeof(T));
+                asset = context.Assets.Find<T>(name);
             }
             catch (AssetLoadException e)
             {
@@ -252,7 +252,7 @@ internal static class ValueReaders
                 throw new ScriptValueException(ScriptProblemKind.MissingAsset, $"the {typeof(T).Name} \"{name}\" cannot be read: {e.Message}", reader.TokenStartIndex);
             }
 
-            return asset as T
+            return asset
                 ?? throw new ScriptValueException(ScriptProblemKind.MissingAsset, $"there is no {typeof(T).Name} named \"{name}\"", reader.TokenStartIndex);
         };
     }

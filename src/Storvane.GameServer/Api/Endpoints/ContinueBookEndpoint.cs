@@ -22,9 +22,15 @@ internal sealed class ContinueBookEndpoint(Database database, PaywallPrices pric
         {
             var account = AccountRows.Find(db, userId)!;
             if (price is not { } amount || PaidRows.IsPaid(db, userId, bookId, chapterId, rowId))
+            {
                 return (account.KeyCount, ResultCodes.Done);
+            }
+
             if (account.KeyCount < amount)
+            {
                 return (account.KeyCount, ResultCodes.NotEnoughCurrency);
+            }
+
             AccountRows.Update(db, account with { KeyCount = account.KeyCount - amount });
             PaidRows.Insert(db, userId, bookId, chapterId, rowId, amount, now);
             return (account.KeyCount - amount, ResultCodes.Done);

@@ -1,5 +1,5 @@
-using Storvane.Engine;
 using Storvane.Engine.Rendering;
+using Storvane.Engine;
 using Storvane.Game.core;
 
 namespace Storvane.Game.Tests.story.TextProcessorSystem;
@@ -194,21 +194,13 @@ public sealed class TextDisplayTests : IDisposable
     {
         stage.Display.ShowText(text);
         var drawn = new DrawList();
-        for (var warm = 0; warm < 2; warm++)
+        var allocated = WarmFrames.Allocated(() =>
         {
             stage.Frames(1);
             engine.BuildDrawList(drawn);
-        }
+        }, warm: 2, measured: 20);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 0; frame < 20; frame++)
-        {
-            stage.Frames(1);
-            drawn.Clear();
-            engine.BuildDrawList(drawn);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
         Assert.True(stage.Display.showTextTask!.isRunning);
     }
 

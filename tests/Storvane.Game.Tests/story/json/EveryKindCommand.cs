@@ -27,7 +27,7 @@ public sealed class EveryKindCommand : DelayableCommand
     public int[] rows = [];
     public List<string> names = [];
     public LineEndCommand.JumpMap[] maps = [];
-    public LineEndCommand.JumpMap single = new();
+    public LineEndCommand.JumpMap one = new();
     public int? optional = 3;
     public Sprite? picture;
     public AudioClip? sound;

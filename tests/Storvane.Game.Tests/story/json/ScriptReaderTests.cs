@@ -149,7 +149,7 @@ public sealed class ScriptReaderTests : IDisposable
               "next": "ch2", "sound": "bg", "picture": "bg",
               "number": -4, "amount": 2, "flag": true, "text": null, "side": "Left", "tint": "#7EEBF980",
               "offset": [1, -2], "position": [1.5, 2, -3], "rows": [3, 1], "names": ["a", "b"],
-              "maps": [{"Value": "x", "DesID": 5}], "single": {"DesID": 8}, "optional": null, "delay": 0.25,
+              "maps": [{"Value": "x", "DesID": 5}], "one": {"DesID": 8}, "optional": null, "delay": 0.25,
               "$type": "EveryKindCommand"}]}], "id": "ch1", "description": "first"}
             """);
 
@@ -161,7 +161,7 @@ public sealed class ScriptReaderTests : IDisposable
         Assert.Equal([3, 1], c.rows);
         Assert.Equal(["a", "b"], c.names);
         Assert.Equal(("x", 5), (c.maps[0].Value, c.maps[0].DesID));
-        Assert.Equal(("", 8), (c.single.Value, c.single.DesID));
+        Assert.Equal(("", 8), (c.one.Value, c.one.DesID));
         Assert.Null(c.optional);
         Assert.Same(assets.Find<Sprite>("bg"), c.picture);
         Assert.Same(assets.Find<AudioClip>("bg"), c.sound);

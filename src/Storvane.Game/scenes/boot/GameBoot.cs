@@ -1,0 +1,57 @@
+using Storvane.Engine;
+using Storvane.Game.core;
+using Storvane.Game.presentation;
+using Storvane.Game.scenes.popups;
+using Storvane.Game.server;
+using Storvane.Game.startup;
+using Storvane.Game.util;
+
+namespace Storvane.Game.scenes.boot;
+
+/// <summary>
+/// What the game sets up once, before its first scene: the managers that live across scenes (created
+/// through their <c>Instance</c>, so in the persistent scene and with their usual log lines, and handed
+/// the settings), the popups' canvas and the loading overlay, and the scene table.
+/// </summary>
+public static class GameBoot
+{
+    /// <summary>Boots the game on <paramref name="engine"/> with <paramref name="settings"/> and the scenes of <paramref name="table"/>.</summary>
+    public static void Run(GameEngine engine, GameSettings settings, IReadOnlyList<SceneEntry> table)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        CreateCrossSceneManagers(settings);
+        BuildPersistentScreens();
+        GameScenes.Register(engine.Scenes, table);
+    }
+
+    /// <summary>
+    /// Creates the managers that the game keeps from their first use to its end. A manager of one scene
+    /// (the runner, the boxes, the characters, the camera, the background) is its scene builder's to make.
+    /// </summary>
+    public static void CreateCrossSceneManagers(GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        APICaller.Instance!.Settings = settings;
+        AssetBundleManager.Instance!.Settings = settings;
+        _ = PlayerAccount.Instance;
+        _ = GameConfig.Instance;
+        _ = BookList.Instance;
+        _ = SceneLoader.Instance;
+        _ = SoundManager.Instance;
+        AttributionHelper.Instance!.Settings = settings;
+    }
+
+    /// <summary>Builds the popups' canvas and the loading overlay unless they exist already; both survive scene changes.</summary>
+    public static void BuildPersistentScreens()
+    {
+        if (PopupManager.Instance == null)
+        {
+            PopupsScreen.Build();
+        }
+
+        if (LoadingBar.Instance == null)
+        {
+            LoadingScreen.Build();
+        }
+    }
+}

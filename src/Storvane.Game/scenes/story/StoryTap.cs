@@ -1,0 +1,50 @@
+using Storvane.Engine;
+using Storvane.Engine.Input;
+using Storvane.Engine.Scenes;
+using Storvane.Engine.UI;
+using Storvane.Game.core;
+using Storvane.Game.presentation;
+using Storvane.Game.story;
+
+namespace Storvane.Game.scenes.story;
+
+/// <summary>
+/// The story screen's tap: a click where no widget takes it, or Space or Enter, asks the runner for the
+/// next row (which it ignores while a row plays). Nothing is tapped while a popup is open, and keys
+/// are left to a widget that has the keyboard focus (a choice button answers Enter itself).
+/// </summary>
+public sealed class StoryTap : Component, IPointerClickHandler
+{
+    /// <summary>The runner the taps go to.</summary>
+    [Wired]
+    public DialogueSystem? runner;
+
+    /// <summary>Raised on every tap that reaches the story, before the runner is asked for the next row.</summary>
+    public event Action? Tapped;
+
+    /// <summary>Whether a popup is open, which takes every tap and key for itself.</summary>
+    public static bool PopupOpen => PopupManager.Instance?.activePopup is { Alive: true };
+
+    public void OnPointerClick(PointerEventData eventData) => Tap();
+
+    /// <summary>Taps the story, as a click or a key would; does nothing while a popup is open.</summary>
+    public void Tap()
+    {
+        if (PopupOpen)
+        {
+            return;
+        }
+
+        Tapped?.Invoke();
+        runner?.PlayRow();
+    }
+
+    protected override void Update()
+    {
+        var input = GameEngine.Require().Input;
+        if ((input.WentDown(Key.Space) || input.WentDown(Key.Enter)) && EventSystem.current?.focused == null)
+        {
+            Tap();
+        }
+    }
+}

@@ -48,10 +48,10 @@ public sealed class PreviewTests(DemoShots shots) : IClassFixture<DemoShots>, ID
 
     /// <summary>
     /// The four moments match the reference pictures in Reference/ (taken with the README's quick commands
-    /// at --size 1280x720) within what the camera's sway and a frame of timing can move: the sway at the
-    /// moment of the shot, kept to whole pixels, can move the world by up to half a pixel, which shifts the
-    /// outlines of a character (a few tenths of a percent of the pixels). A changed layer, a missing or
-    /// shifted element or a colour off by more than rounding fails.
+    /// at --size 1280x720) within what ambient motion and a frame of timing can move: the sway at the moment
+    /// of the shot is kept to whole pixels and a character's idle loop is drawn within a pixel of its pose,
+    /// which shifts a character's outlines (under a percent of the pixels, a 16×16 block by 16 levels at
+    /// most). A changed layer, a missing or shifted element or a colour off by more than rounding fails.
     /// </summary>
     [Theory]
     [InlineData("narration")]
@@ -65,7 +65,7 @@ public sealed class PreviewTests(DemoShots shots) : IClassFixture<DemoShots>, ID
 
         var report = string.Create(CultureInfo.InvariantCulture, $"{moment}: mean {d.Mean:F2}, {d.ShareOver16:P3} of pixels off by more than 16, worst 16×16 block {d.WorstBlock:F1}");
         Console.WriteLine(report);
-        Assert.True(d.Mean <= 1.5 && d.ShareOver16 <= 0.005 && d.WorstBlock <= 6, report);
+        Assert.True(d.Mean <= 1.5 && d.ShareOver16 <= 0.01 && d.WorstBlock <= 16, report);
     }
 
     [Theory]

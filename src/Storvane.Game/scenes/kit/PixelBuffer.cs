@@ -36,6 +36,27 @@ internal sealed class PixelBuffer(int width, int height)
         }
     }
 
+    /// <summary>
+    /// Paints like <see cref="Paint(Func{Vector2, Color})"/> but only the pixels within <paramref name="reach"/> of
+    /// <paramref name="centre"/> (on either axis), for a shader that is clear beyond it: a small light costs its own
+    /// area, not the picture's.
+    /// </summary>
+    public void Paint(Func<Vector2, Color> shader, Vector2 centre, float reach)
+    {
+        var x0 = Math.Max(0, (int)MathF.Floor(centre.X - reach));
+        var y0 = Math.Max(0, (int)MathF.Floor(centre.Y - reach));
+        var x1 = Math.Min(width - 1, (int)MathF.Ceiling(centre.X + reach));
+        var y1 = Math.Min(height - 1, (int)MathF.Ceiling(centre.Y + reach));
+        for (var y = y0; y <= y1; y++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                var i = (y * width) + x;
+                pixels[i] = Over(shader(new Vector2(x + 0.5f, y + 0.5f)), pixels[i]);
+            }
+        }
+    }
+
     /// <summary>Paints with 4×4 samples per pixel, for shapes (such as facets) that have no distance function.</summary>
     public void PaintSupersampled(Func<Vector2, Color> shader)
     {

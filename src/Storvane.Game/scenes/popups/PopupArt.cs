@@ -70,7 +70,7 @@ public static class PopupArt
 
             var radius = 1.5f + ((float)random.NextDouble() * 2.5f);
             var strength = 0.12f + ((float)random.NextDouble() * 0.22f);
-            p.Paint(q => Color.White.WithAlpha(UiShapes.Spot(q, at, radius) * strength));
+            p.Paint(q => Color.White.WithAlpha(UiShapes.Spot(q, at, radius) * strength), at, radius);
             placed++;
         }
 

@@ -68,6 +68,12 @@ public sealed class WindowHost : XnaGame
 
     /// <summary>Presents in a row, up to the last, that showed a changed frame copied whole.</summary>
     private int wholeChangedPresents;
+
+    /// <summary>Ticks at start at most spent waiting for the window's drawable to take the window's size.</summary>
+    private const int MostDrawableWaits = 30;
+
+    private int drawableWaits;
+    private Texture2D? probe;
     private bool hasDrawn;
     private bool screenshotTaken;
     private bool playerScreenshotDue;
@@ -137,6 +143,8 @@ public sealed class WindowHost : XnaGame
     {
         renderer = new DrawListRenderer(GraphicsDevice, platform.Fonts);
         presenter = new SpriteBatch(GraphicsDevice);
+        probe = new Texture2D(GraphicsDevice, 1, 1);
+        probe.SetData([XnaColor.White]);
         var pp = GraphicsDevice.PresentationParameters;
         Log.Info($"Window open: {pp.BackBufferWidth}×{pp.BackBufferHeight}, {GraphicsAdapter.DefaultAdapter.Description}");
         screenless = SdlVideoDriver.HasNoScreen();
@@ -261,6 +269,41 @@ public sealed class WindowHost : XnaGame
         TakeScreenshotWhenDue();
     }
 
+    /// <summary>
+    /// The window opens at the framework's 800×480 and is then resized; software GL takes the new size only at a present,
+    /// so the first frame would show cropped and shifted. A black present while the window is still hidden (it is shown
+    /// when the run loop starts) makes it take the size before anything is seen.
+    /// </summary>
+    protected override void BeginRun()
+    {
+        if (!screenless)
+        {
+            var device = GraphicsDevice;
+            var pp = device.PresentationParameters;
+            device.SetRenderTarget(null);
+            device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+            device.Clear(XnaColor.Black);
+            device.Present();
+        }
+
+        base.BeginRun();
+    }
+
+    /// <summary>
+    /// Holds back the first frame until the window's drawable has the window's size (see <see cref="BeginRun"/>), in
+    /// case the window system is slower still. Once a frame is shown, or after <see cref="MostDrawableWaits"/> ticks, frames go on.
+    /// </summary>
+    protected override bool BeginDraw()
+    {
+        if (!hasDrawn && !screenless && drawableWaits < MostDrawableWaits && !DrawableFits())
+        {
+            drawableWaits++;
+            return false;
+        }
+
+        return base.BeginDraw();
+    }
+
     /// <summary>The first request to exit becomes a close that lets pending work finish; the window exits once the engine quit.</summary>
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
@@ -288,6 +331,7 @@ public sealed class WindowHost : XnaGame
             script?.Dispose();
             frame?.Dispose();
             presenter?.Dispose();
+            probe?.Dispose();
             renderer?.Dispose();
         }
 
@@ -380,6 +424,24 @@ public sealed class WindowHost : XnaGame
             drawnPixels.Add(pixels);
             renderer!.Render(shown, frame!, area, region);
         }
+    }
+
+    /// <summary>Whether a pixel written in the back buffer's far corner reads back: not while the drawable behind it is smaller.</summary>
+    private bool DrawableFits()
+    {
+        var device = GraphicsDevice;
+        var pp = device.PresentationParameters;
+        var corner = new Rectangle(pp.BackBufferWidth - 1, 0, 1, 1);
+        var marked = new XnaColor(255, 0, 255, 255);
+        device.SetRenderTarget(null);
+        device.Viewport = new Viewport(0, 0, 1, 1);
+        device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        presenter!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp);
+        presenter.Draw(probe, corner, marked);
+        presenter.End();
+        var read = new XnaColor[1];
+        device.GetBackBufferData(corner, read, 0, 1);
+        return read[0] == marked;
     }
 
     /// <summary>Keeps the back buffer the size of the window and the design area fitted inside it; true when either changed.</summary>

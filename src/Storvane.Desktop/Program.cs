@@ -50,6 +50,7 @@ public static class Program
             // The embedded server and the content check start while the fonts, the engine and the screens that live
             // across scenes get ready; the scenes need the servers' settings, so the boot waits for them there.
             using var servers = new StartingServers(() => ServerConnection.Open(options, SampleContent.DefaultSource));
+            _ = Task.Run(GameBoot.PreparePictures);
             using var platform = new MonoGamePlatform(new PlatformOptions { FontPath = options.FontPath });
             using var engine = new GameEngine(new PrefsStore(options.DataDir), platform);
             var comforts = DesktopComforts.Open(options);

@@ -251,25 +251,55 @@ internal static class AppBenchmark
             return new Usage(main / wall, rasteriser / wall, other / wall, (frames1.drawn - frames0.drawn) / seconds, (frames1.stepped - frames0.stepped) / seconds, peak);
         }
 
+        /// <summary>The steps of a start, each by the log line that ends it.</summary>
+        private static readonly (string step, string line)[] StartSteps =
+        [
+            ("content checked", "Sample content"),
+            ("server listening", "game server listening"),
+            ("fonts", "Fonts: "),
+            ("first scene built", "Scene '"),
+            ("window open", "Window open"),
+            ("first frame", "First frame shown"),
+        ];
+
         private void Starts()
         {
             var data = Path.Combine(work, "starts");
-            var fresh = Start(data);
-            var warm = Enumerable.Range(0, options.Starts).Select(_ => Start(data)).Order().ToArray();
-            var median = warm[warm.Length / 2];
+            var (fresh, _) = Start(data);
+            var warm = Enumerable.Range(0, options.Starts).Select(_ => Start(data)).ToArray();
+            var firsts = warm.Select(w => w.first).Order().ToArray();
+            var median = firsts[firsts.Length / 2];
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"  start to the login scene's first frame: {median:F2} s warm (median of {warm.Length}, {warm[0]:F2} to {warm[^1]:F2} s), budget 1.0 s: {Verdict(median <= 1.0)}; {fresh:F2} s on a fresh data folder, budget 3 s: {Verdict(fresh <= 3.0)}"));
+                $"  start to the login scene's first frame: {median:F2} s warm (median of {firsts.Length}, {firsts[0]:F2} to {firsts[^1]:F2} s), budget 1.0 s: {Verdict(median <= 1.0)}; {fresh:F2} s on a fresh data folder, budget 3 s: {Verdict(fresh <= 3.0)}"));
+            var steps = StartSteps.Select(s => (s.step, at: Median(warm.Select(w => w.steps.TryGetValue(s.step, out var t) ? t : double.NaN).Where(double.IsFinite))));
+            Console.WriteLine("    its steps, warm, seconds from the process's start as its log lines arrive (median): "
+                + string.Join(", ", steps.Where(s => double.IsFinite(s.at)).Select(s => string.Create(CultureInfo.InvariantCulture, $"{s.step} {s.at:F2}"))));
         }
 
-        /// <summary>Seconds from the process's start to its first frame on the screen, as the window reports them.</summary>
-        private double Start(string data)
+        private static double Median(IEnumerable<double> values)
+        {
+            var sorted = values.Order().ToArray();
+            return sorted.Length == 0 ? double.NaN : sorted[sorted.Length / 2];
+        }
+
+        /// <summary>Seconds from the process's start to its first frame on the screen as the window reports them, and when each step's line arrived.</summary>
+        private (double first, Dictionary<string, double> steps) Start(string data)
         {
             using var login = new ChildApp(app, ["--data-dir", data, "--size", Size, "--screenshot", Path.Combine(work, "login.png"), "--after", "0.5"], display.Environment);
             login.WaitForLine("First frame shown", TimeSpan.FromSeconds(60));
             login.WaitForExit(TimeSpan.FromSeconds(60));
             var line = login.LineWith("First frame shown")!;
             var words = line[(line.IndexOf("shown ", StringComparison.Ordinal) + 6)..].Split(' ');
-            return double.Parse(words[0], CultureInfo.InvariantCulture);
+            var steps = new Dictionary<string, double>();
+            foreach (var (step, text) in StartSteps)
+            {
+                if (login.ArrivalOf(text) is { } at)
+                {
+                    steps[step] = at.TotalSeconds;
+                }
+            }
+
+            return (double.Parse(words[0], CultureInfo.InvariantCulture), steps);
         }
     }
 

@@ -87,6 +87,23 @@ internal sealed partial class ChildApp : IDisposable
         }
     }
 
+    /// <summary>When the first line containing <paramref name="text"/> arrived, or null when none did.</summary>
+    public TimeSpan? ArrivalOf(string text)
+    {
+        lock (lines)
+        {
+            foreach (var (at, line) in lines)
+            {
+                if (line.Contains(text, StringComparison.Ordinal))
+                {
+                    return at;
+                }
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The first line containing <paramref name="text"/>, or null.</summary>
     public string? LineWith(string text)
     {

@@ -58,26 +58,28 @@ internal sealed class PixelBuffer(int width, int height)
     }
 
     /// <summary>Paints with 4×4 samples per pixel, for shapes (such as facets) that have no distance function.</summary>
-    public void PaintSupersampled(Func<Vector2, Color> shader)
-    {
-        Paint(p =>
-        {
-            float r = 0, g = 0, b = 0, a = 0;
-            for (var sy = 0; sy < 4; sy++)
-            {
-                for (var sx = 0; sx < 4; sx++)
-                {
-                    var c = shader(p + new Vector2(((sx + 0.5f) / 4f) - 0.5f, ((sy + 0.5f) / 4f) - 0.5f));
-                    r += c.r * c.a;
-                    g += c.g * c.a;
-                    b += c.b * c.a;
-                    a += c.a;
-                }
-            }
+    public void PaintSupersampled(Func<Vector2, Color> shader) => Paint(Supersampled(shader));
 
-            return a <= 0f ? Color.Clear : new Color(r / a, g / a, b / a, a / 16f);
-        });
-    }
+    /// <summary>Paints with 4×4 samples per pixel, only within <paramref name="reach"/> of <paramref name="centre"/>, for a shape that is clear beyond it.</summary>
+    public void PaintSupersampled(Func<Vector2, Color> shader, Vector2 centre, float reach) => Paint(Supersampled(shader), centre, reach + 1f);
+
+    private static Func<Vector2, Color> Supersampled(Func<Vector2, Color> shader) => p =>
+    {
+        float r = 0, g = 0, b = 0, a = 0;
+        for (var sy = 0; sy < 4; sy++)
+        {
+            for (var sx = 0; sx < 4; sx++)
+            {
+                var c = shader(p + new Vector2(((sx + 0.5f) / 4f) - 0.5f, ((sy + 0.5f) / 4f) - 0.5f));
+                r += c.r * c.a;
+                g += c.g * c.a;
+                b += c.b * c.a;
+                a += c.a;
+            }
+        }
+
+        return a <= 0f ? Color.Clear : new Color(r / a, g / a, b / a, a / 16f);
+    };
 
     public Texture ToTexture(string name) => ToTexture(name, width, height, pixels);
 

@@ -2,6 +2,7 @@ using Storvane.Engine;
 using Storvane.Engine.MonoGame;
 using Storvane.Engine.Prefs;
 using Storvane.Game.scenes.boot;
+using Storvane.Game.startup;
 using Storvane.GameServer.Configuration;
 
 namespace Storvane.Desktop;
@@ -58,8 +59,17 @@ public static class Program
             GameBoot.BuildPersistentScreens();
             var settings = servers.Ready().Settings;
             GameBoot.Run(engine, settings, DesktopScenes.Table(settings));
-            engine.Scenes.LoadScene(options.Scene);
-            Log.Info($"Scene '{options.Scene}' loaded");
+            if (options.Chapter is var (book, chapter))
+            {
+                Log.Info($"Opening chapter {book}:{chapter}");
+                ChapterLaunch.Start(book, chapter);
+            }
+            else
+            {
+                engine.Scenes.LoadScene(options.Scene);
+                Log.Info($"Scene '{options.Scene}' loaded");
+            }
+
             using var window = new WindowHost(engine, platform, comforts.Window(new WindowOptions
             {
                 Width = options.Width,

@@ -161,22 +161,7 @@ public sealed class DemoShots : IDisposable
             ["messenger"] = ["--skip-to", "6", "--after", "3.4"],
             ["dimmed"] = ["--skip-to", "10", "--after", "1.8"],
         };
-        var apps = moments.ToDictionary(m => m.Key, m => DesktopApp.Start([.. Arguments(m.Key), .. m.Value]));
-        try
-        {
-            foreach (var (name, app) in apps)
-            {
-                var result = app.WaitForExit(TimeSpan.FromSeconds(90));
-                Assert.True(result.ExitCode == 0, $"{name}: {result.Output}");
-            }
-        }
-        finally
-        {
-            foreach (var app in apps.Values)
-            {
-                app.Dispose();
-            }
-        }
+        DesktopApp.RunAll(TimeSpan.FromSeconds(90), moments.ToDictionary(m => m.Key, m => (string[])[.. Arguments(m.Key), .. m.Value]));
     }
 
     internal Png Load(string moment) => Png.Load(Path.Combine(dataDir, moment + ".png"));

@@ -5,6 +5,7 @@ using Storvane.Game.scenes.kit;
 using Storvane.Game.scenes.popups;
 using Storvane.Game.server;
 using Storvane.Game.startup;
+using Storvane.Game.story;
 using Storvane.Game.util;
 
 namespace Storvane.Game.scenes.boot;
@@ -39,6 +40,8 @@ public static class GameBoot
         _ = BookList.Instance;
         _ = SceneLoader.Instance;
         _ = SoundManager.Instance;
+        _ = GameStatus.Instance;
+        _ = Affinity.Instance;
         AttributionHelper.Instance!.Settings = settings;
     }
 

@@ -78,13 +78,15 @@ public sealed class UIState_Main_Bookshelf : MenuState
         base.OnEnter(UI);
         selectedChapter = null;
         MenuMotion.GrowRow(UI.BookshelfListRect!);
+        // The bar is shown for the first love interest before the cards come in: the cards, when enabled, tell
+        // which card they stand on, so the bar ends on the character whose card is shown.
+        UI.affinityBar?.Show(0);
         var cards = UI.CharacterMenus!;
         var home = RectHome.Of(cards);
         Tweens.Kill(cards);
         cards.anchoredPosition = new Vector2(CardsOut, cards.anchoredPosition.Y);
         cards.sceneObject.SetActive(true);
         cards.TweenAnchoredPositionX(home.position.X, 0.6f).SetDelay(0.5f).SetEase(Ease.OutExpo);
-        UI.affinityBar?.Show(0);
     }
 
     public override void OnExit(MenuUI UI)

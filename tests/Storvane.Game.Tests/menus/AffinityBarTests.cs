@@ -30,5 +30,12 @@ public sealed class AffinityBarTests
         world.Ui.Run(2.5f);
         Assert.Equal((orwen, orwen, 1f), (bar.percent, bar.BarFill.fillAmount, bar.canvasGroup.alpha));
         Assert.Equal(1, menu.Cards.selectedIndex);
+
+        // Back on the bookshelf later, the cards stand where they were left, and so does the bar.
+        world.Ui.Tap(menu.Buttons.Back.rectTransform);
+        world.Ui.Run(1f);
+        MenuStatesTests.Enter(world, menu, "bookshelf");
+        world.Ui.Run(2.5f);
+        Assert.Equal((1, orwen), (menu.Cards.selectedIndex, bar.BarFill.fillAmount));
     }
 }

@@ -47,14 +47,20 @@ public sealed class SettingsTests
     {
         var social = new LocalProfileLogin();
         await using var world = await MenuWorld.StartAsync(socialLogin: social);
-        social.Init(() => { });
         world.NewPlayer();
         var account = MenuWorld.Account.user_id;
         var menu = world.OpenMenu();
         MenuStatesTests.Enter(world, menu, "settings");
         world.Ui.Run(1.3f);
 
+        // Before the social login is ready the button does nothing.
         world.Ui.Tap(menu.SettingPanel.FacebookLoginBtn!.rectTransform);
+        world.Ui.Run(1f);
+        Assert.Equal(("", false), (Prefs.GetString("FACEBOOK_ID"), social.IsLoggedIn));
+
+        social.Init(() => { });
+        world.Ui.Step();
+        world.Ui.Tap(menu.SettingPanel.FacebookLoginBtn.rectTransform);
         world.StepUntil(() => Prefs.GetString("FACEBOOK_ID").Length > 0, "the social link");
 
         Assert.Equal((account, social.CurrentUserId), (Prefs.GetString("USER_ID"), Prefs.GetString("FACEBOOK_ID")));

@@ -42,6 +42,8 @@ public static class CharacterCardsLayout
         var hint = UiKit.Rect(panel, "Hint").At(40f, 74f, 560f, 34f);
         UiKit.Label(hint, "Text", "Drag the cards to meet everyone", UiType.Small, color: UiPalette.PlumSoft);
 
+        // The bar comes before the cards in the tree: enabled first, it is live when the cards, enabled after it, tell their card.
+        var bar = AffinityBarLayout(panel);
         var area = UiKit.Rect(panel, "Carousel").At(0f, 110f, 640f, 500f);
         area.sceneObject.AddComponent<Image>().color = Color.Clear;
         var cards = UiKit.Rect(area, "Cards");
@@ -80,7 +82,6 @@ public static class CharacterCardsLayout
         var name = UiKit.Label(nameArea, "Text", Characters[0].Name, UiType.Speaker, FontStyle.Bold, horizontal: HorizontalAlignment.Center);
         var lineArea = UiKit.Rect(panel, "Line").At(40f, 672f, 560f, 34f);
         var line = UiKit.Label(lineArea, "Text", Characters[0].Line, UiType.Small, color: UiPalette.PlumSoft, horizontal: HorizontalAlignment.Center);
-        var bar = AffinityBarLayout(panel);
         carousel.SelectionDone += index =>
         {
             var character = Characters[index % Characters.Length];

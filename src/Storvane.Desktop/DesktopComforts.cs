@@ -34,6 +34,10 @@ public sealed class DesktopComforts
 
     public ReaderSettings Reader { get; }
 
+    /// <summary>The reader's settings with the rows read ("read-rows.json" beside them), for the story; <paramref name="readingFontInstalled"/> lets the reading font be chosen.</summary>
+    public ReaderComforts Story(bool readingFontInstalled) =>
+        new(Reader, new ReadRows(new PrefsStore(options.DataDir, ReadRows.FileName))) { ReadingFontInstalled = readingFontInstalled };
+
     /// <summary>The comforts kept in <paramref name="options"/>' data folder, with its reader flags applied for this run.</summary>
     public static DesktopComforts Open(DesktopOptions options)
     {
@@ -76,11 +80,21 @@ public sealed class DesktopComforts
         Log.Info($"Window remembered: {placement.Width}×{placement.Height}, {(placement.Fullscreen ? "fullscreen" : "windowed")}");
     }
 
-    /// <summary>Applies the stored self-voicing choice to <paramref name="engine"/> and stores each change V makes.</summary>
+    /// <summary>
+    /// Applies the stored self-voicing choice to <paramref name="engine"/>, stores each change V makes, and follows the
+    /// choice made on the reader's settings.
+    /// </summary>
     public void Attach(GameEngine engine)
     {
         var voicing = SelfVoicing.For(engine);
         voicing.Set(Reader.selfVoicing);
         voicing.toggled += on => Reader.selfVoicing = on;
+        Reader.Changed += key =>
+        {
+            if (key == ReaderSettings.SelfVoicingKey)
+            {
+                voicing.Set(Reader.selfVoicing);
+            }
+        };
     }
 }

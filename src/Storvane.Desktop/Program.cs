@@ -49,11 +49,12 @@ public static class Program
             }
 
             using var servers = ServerConnection.Open(options, SampleContent.DefaultSource);
-            using var platform = new MonoGamePlatform(new PlatformOptions { FontPath = options.FontPath });
+            using var platform = new MonoGamePlatform(new PlatformOptions { FontPath = options.FontPath, ReaderFontPath = options.ReadingFontPath });
             using var engine = new GameEngine(new PrefsStore(options.DataDir), platform);
             var comforts = DesktopComforts.Open(options);
             comforts.Attach(engine);
-            GameBoot.Run(engine, servers.Settings, DesktopScenes.Table(servers.Settings));
+            var settings = servers.Settings with { Comforts = comforts.Story(platform.Fonts.HasReaderFont) };
+            GameBoot.Run(engine, settings, DesktopScenes.Table(settings));
             if (options.Chapter is var (book, chapter))
             {
                 Log.Info($"Opening chapter {book}:{chapter}");

@@ -34,7 +34,7 @@ public static class OverlayPanelLayout
         var overlay = veil.sceneObject.AddComponent<OverlayPanel>();
         overlay.group = group;
 
-        var panel = UiKit.Panel(root, "Panel", UiPalette.Cream.WithAlpha(0.97f));
+        var panel = UiKit.Panel(root, "Panel", UiPalette.Cream);
         panel.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height));
         var heading = UiKit.Rect(panel, "Title");
         heading.At(56f, 36f, width - 360f, 64f);

@@ -7,7 +7,7 @@ namespace Storvane.Game.comforts;
 public readonly record struct ReaderLook(float TextScale, bool HighContrast, bool ReadingFont)
 {
     /// <summary>The dark of high-contrast panels.</summary>
-    public static readonly Color ContrastPanel = new(0.075f, 0.04f, 0.09f, 0.97f);
+    public static readonly Color ContrastPanel = new(0.075f, 0.04f, 0.09f, 1f);
 
     /// <summary>The light of high-contrast text.</summary>
     public static readonly Color ContrastText = Color.White;

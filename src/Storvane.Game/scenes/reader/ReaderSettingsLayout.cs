@@ -33,7 +33,7 @@ public static class ReaderSettingsLayout
     public static ReaderSettingsPanel Build(ReaderComforts comforts)
     {
         ArgumentNullException.ThrowIfNull(comforts);
-        var parts = OverlayPanelLayout.Build("Reader Settings", Title, 1320f, 980f);
+        var parts = OverlayPanelLayout.Build("Reader Settings", Title, 1320f, 920f);
         var panel = parts.Canvas.sceneObject.AddComponent<ReaderSettingsPanel>();
         panel.overlay = parts.Panel;
 

@@ -35,6 +35,7 @@ public sealed class StoryComforts : Component, IBackHandler
     public StoryTap? tap;
 
     private bool tabStartedFocus = true;
+    private SelfVoicing? voicing;
 
     /// <summary>Whether the reader is looking at something over the story that holds its taps and its skipping back.</summary>
     public bool HoldsStory => hider?.HoldsInput == true || history?.IsOpen == true || settings?.IsOpen == true;
@@ -81,7 +82,11 @@ public sealed class StoryComforts : Component, IBackHandler
 
     protected override void OnEnable()
     {
-        var events = EventSystem.For(GameEngine.Require());
+        var engine = GameEngine.Require();
+        var events = EventSystem.For(engine);
+
+        // Made now, not while a tap shows a line inside the event system's frame step.
+        voicing = SelfVoicing.For(engine);
         tabStartedFocus = events.tabStartsFocus;
         events.tabStartsFocus = false;
     }
@@ -143,9 +148,9 @@ public sealed class StoryComforts : Component, IBackHandler
     private void Shown(HistoryLine line)
     {
         advance?.LineShown(line);
-        if (line.Kind != HistoryKind.Answer && advance?.Skipping != true && GameEngine.Current is { } engine)
+        if (line.Kind != HistoryKind.Answer && advance?.Skipping != true)
         {
-            SelfVoicing.For(engine).Say(line.Plain);
+            voicing?.Say(line.Plain);
         }
     }
 }

@@ -45,8 +45,9 @@ public sealed class StoryTap : Component, IPointerClickHandler
 
     protected override void Update()
     {
-        var input = GameEngine.Require().Input;
-        if ((input.WentDown(Key.Space) || input.WentDown(Key.Enter)) && EventSystem.current?.focused == null)
+        // A key a widget used (the button it pressed may have closed a panel and dropped the focus) is not a tap as well.
+        var events = EventSystem.For(GameEngine.Require());
+        if ((events.WentDownUnused(Key.Space) || events.WentDownUnused(Key.Enter)) && events.focused == null)
         {
             Tap();
         }

@@ -81,19 +81,25 @@ public sealed class DesktopComforts
     }
 
     /// <summary>
-    /// Applies the stored self-voicing choice to <paramref name="engine"/>, stores each change V makes, and follows the
-    /// choice made on the reader's settings.
+    /// Applies the stored self-voicing choice to <paramref name="engine"/>, stores each change V makes and follows the
+    /// choice made on the reader's settings; holds ambient motion still while reduce motion is on, from now and whenever
+    /// the choice changes.
     /// </summary>
     public void Attach(GameEngine engine)
     {
         var voicing = SelfVoicing.For(engine);
         voicing.Set(Reader.selfVoicing);
         voicing.toggled += on => Reader.selfVoicing = on;
+        AmbientMotion.reduced = Reader.reduceMotion;
         Reader.Changed += key =>
         {
             if (key == ReaderSettings.SelfVoicingKey)
             {
                 voicing.Set(Reader.selfVoicing);
+            }
+            else if (key == ReaderSettings.ReduceMotionKey)
+            {
+                AmbientMotion.reduced = Reader.reduceMotion;
             }
         };
     }

@@ -48,12 +48,16 @@ public static class Program
                 return PreviewMode.Run(options, input);
             }
 
-            using var servers = ServerConnection.Open(options, SampleContent.DefaultSource);
+            // The embedded server and the content check start while the fonts, the engine and the screens that live
+            // across scenes get ready; the scenes need the servers' settings, so the boot waits for them there.
+            using var servers = new StartingServers(() => ServerConnection.Open(options, SampleContent.DefaultSource));
+            _ = Task.Run(GameBoot.PreparePictures);
             using var platform = new MonoGamePlatform(new PlatformOptions { FontPath = options.FontPath, ReaderFontPath = options.ReadingFontPath });
             using var engine = new GameEngine(new PrefsStore(options.DataDir), platform);
             var comforts = DesktopComforts.Open(options);
             comforts.Attach(engine);
-            var settings = servers.Settings with { Comforts = comforts.Story(platform.Fonts.HasReaderFont) };
+            GameBoot.BuildPersistentScreens();
+            var settings = servers.Ready().Settings with { Comforts = comforts.Story(platform.Fonts.HasReaderFont) };
             GameBoot.Run(engine, settings, DesktopScenes.Table(settings));
             if (options.Chapter is var (book, chapter))
             {
@@ -74,6 +78,7 @@ public static class Program
                 ScreenshotAfter = options.ScreenshotAfter,
                 InputScript = input,
                 QuitWait = TimeSpan.FromSeconds(options.QuitWaitSeconds),
+                FrameStatsSeconds = options.FrameStatsSeconds,
             }));
             window.Run();
             comforts.Remember(window.Placement);

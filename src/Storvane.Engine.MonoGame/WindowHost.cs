@@ -524,7 +524,6 @@ public sealed class WindowHost : XnaGame
         {
             Directory.CreateDirectory(Path.GetDirectoryName(scriptShotDue)!);
             SaveShown(scriptShotDue);
-            Log.Info($"Input script shot {scriptShotDue}");
             scriptShotDue = null;
         }
 

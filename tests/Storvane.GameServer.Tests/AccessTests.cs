@@ -3,7 +3,7 @@ using Storvane.GameServer.Tests.Support;
 
 namespace Storvane.GameServer.Tests;
 
-public sealed class AccessTests
+public abstract class AccessTests(Backend backend) : ServerTests(backend)
 {
     /// <summary>Every player request, with the fields it needs beyond user_id and token.</summary>
     public static readonly TheoryData<string, string[]> PlayerRequests = new()
@@ -16,11 +16,11 @@ public sealed class AccessTests
         { "updateDailyReward", [] },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(PlayerRequests))]
     public async Task A_bad_token_answers_101_and_changes_nothing(string path, string[] fields)
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await StartAsync();
         var player = await server.NewPlayerAsync();
         var other = await server.NewPlayerAsync();
         var before = await server.AccountAsync(player);
@@ -45,10 +45,10 @@ public sealed class AccessTests
         Assert.Equal(0, after.GetProperty("bookStatusData").GetArrayLength());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Logins_on_one_device_never_end_another_devices_token_and_tokens_expire_after_their_lifetime()
     {
-        await using var server = await RunningServer.StartAsync(options => options.TokenLifetime = TimeSpan.FromHours(2));
+        await using var server = await StartAsync(options => options.TokenLifetime = TimeSpan.FromHours(2));
         var phone = await server.NewPlayerAsync();
 
         // The menu logs in at every visit: a hundred logins on a second device in a day.
@@ -71,7 +71,7 @@ public sealed class AccessTests
         Assert.True(IsAccepted(await server.CallAsync(phone with { Token = nextDay }, "getGameConfig")));
     }
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(PlayerRequests))]
     public async Task Maintenance_answers_102_to_player_requests(string path, string[] fields)
     {
@@ -79,12 +79,12 @@ public sealed class AccessTests
         try
         {
             Player player;
-            await using (var open = await RunningServer.StartAsync(root: root))
+            await using (var open = await StartAsync(root: root))
             {
                 player = await open.NewPlayerAsync();
             }
 
-            await using var server = await RunningServer.StartAsync(options => options.Maintenance.Enabled = true, root);
+            await using var server = await StartAsync(options => options.Maintenance.Enabled = true, root);
 
             var answer = await server.CallAsync(player, path, Fields(fields));
 
@@ -97,10 +97,10 @@ public sealed class AccessTests
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Maintenance_refuses_logins_but_the_version_check_answers_it()
     {
-        await using var server = await RunningServer.StartAsync(options =>
+        await using var server = await StartAsync(options =>
         {
             options.Maintenance.Enabled = true;
             options.Maintenance.Message = "Back at noon";
@@ -125,3 +125,7 @@ public sealed class AccessTests
 
     private static bool IsAccepted(JsonElement answer) => !answer.TryGetProperty("status_code", out _);
 }
+
+public sealed class AccessTestsOnSqlite() : AccessTests(Backend.Sqlite);
+
+public sealed class AccessTestsOnPostgres(PostgresDatabase database) : AccessTests(database), IClassFixture<PostgresDatabase>;

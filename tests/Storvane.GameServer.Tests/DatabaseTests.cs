@@ -1,4 +1,5 @@
 using Storvane.GameServer.Storage;
+using Storvane.GameServer.Storage.Sqlite;
 
 namespace Storvane.GameServer.Tests;
 
@@ -10,33 +11,33 @@ public sealed class DatabaseTests
         var folder = Directory.CreateTempSubdirectory("storvane-db-").FullName;
         try
         {
-            using var database = new Database(folder);
-            await database.WriteAsync(db => db.Execute(
+            using var database = new SqliteStorage(folder);
+            await database.WriteAsync(db => db.ExecuteAsync(
                 """
                 INSERT INTO accounts (user_id, key_count, daily_reward_times, daily_reward_refill_at, created_at, login_at)
                 VALUES ('p', 0, 0, 0, 0, 0)
                 """), CancellationToken.None);
-            Task<int> Store(string key) => database.WriteAsync(db =>
+            Task<int> Store(string key) => database.WriteAsync(async db =>
             {
-                KeyRows.Upsert(db, "p", key, "v", 0);
+                await KeyRows.Upsert(db, "p", key, "v", 0);
                 return 0;
             }, CancellationToken.None);
 
             // The first write holds the writer while the others queue up behind it, so they share one commit.
             using var entered = new ManualResetEventSlim();
             using var release = new ManualResetEventSlim();
-            var first = Task.Run(() => database.WriteAsync(db =>
+            var first = Task.Run(() => database.WriteAsync(async db =>
             {
                 entered.Set();
                 release.Wait();
-                KeyRows.Upsert(db, "p", "first", "v", 0);
+                await KeyRows.Upsert(db, "p", "first", "v", 0);
                 return 0;
             }, CancellationToken.None));
             entered.Wait();
             var queued = Enumerable.Range(0, 10).Select(i => Store($"k{i}")).ToList();
-            var failing = database.WriteAsync<int>(db =>
+            var failing = database.WriteAsync<int>(async db =>
             {
-                KeyRows.Upsert(db, "p", "lost", "v", 0);
+                await KeyRows.Upsert(db, "p", "lost", "v", 0);
                 throw new InvalidOperationException("boom");
             }, CancellationToken.None);
             queued.AddRange(Enumerable.Range(10, 5).Select(i => Store($"k{i}")));
@@ -44,7 +45,7 @@ public sealed class DatabaseTests
 
             await Task.WhenAll([.. queued, first]);
             Assert.Equal("boom", (await Assert.ThrowsAsync<InvalidOperationException>(() => failing)).Message);
-            var keys = database.Read(db => KeyRows.List(db, "p")).Select(pair => pair.Key);
+            var keys = (await database.ReadAsync(db => KeyRows.List(db, "p"))).Select(pair => pair.Key);
             Assert.Equal(Enumerable.Range(0, 15).Select(i => $"k{i}").Append("first").Order(), keys.Order());
         }
         finally

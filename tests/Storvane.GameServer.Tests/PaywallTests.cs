@@ -2,15 +2,15 @@ using Storvane.GameServer.Tests.Support;
 
 namespace Storvane.GameServer.Tests;
 
-public sealed class PaywallTests
+public abstract class PaywallTests(Backend backend) : ServerTests(backend)
 {
     private static Task<System.Text.Json.JsonElement> Continue(RunningServer server, Player player, int book, int chapter, int row) =>
         server.CallAsync(player, "book/continueBook", ("book_id", $"{book}"), ("chapter_id", $"{chapter}"), ("row_id", $"{row}"));
 
-    [Fact]
+    [SkippableFact]
     public async Task A_paywall_is_charged_once_and_free_the_second_time()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await StartAsync();
         var player = await server.NewPlayerAsync();
 
         var first = await Continue(server, player, 1, 1, 40);
@@ -23,10 +23,10 @@ public sealed class PaywallTests
         Assert.Equal(120, (await Continue(server, other, 1, 1, 40)).GetProperty("result").GetInt32());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Too_low_a_balance_answers_104_with_the_balance_and_charges_nothing()
     {
-        await using var server = await RunningServer.StartAsync(options => options.StartingBalance = 149);
+        await using var server = await StartAsync(options => options.StartingBalance = 149);
         var player = await server.NewPlayerAsync();
 
         var refused = await Continue(server, player, 1, 2, 7);
@@ -37,10 +37,10 @@ public sealed class PaywallTests
         Assert.Equal((200, 4), (paid.GetProperty("result_code").GetInt32(), paid.GetProperty("result").GetInt32()));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_row_without_a_paywall_is_free_and_prices_follow_a_rebuilt_price_list()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await StartAsync();
         var player = await server.NewPlayerAsync();
 
         var free = await Continue(server, player, 1, 3, 9);
@@ -53,3 +53,7 @@ public sealed class PaywallTests
         Assert.Equal(175, (await Continue(server, player, 1, 3, 9)).GetProperty("result").GetInt32());
     }
 }
+
+public sealed class PaywallTestsOnSqlite() : PaywallTests(Backend.Sqlite);
+
+public sealed class PaywallTestsOnPostgres(PostgresDatabase database) : PaywallTests(database), IClassFixture<PostgresDatabase>;

@@ -12,7 +12,7 @@ namespace Storvane.GameServer.Api.Endpoints;
 /// A save that would pass the account's limits (a chapter the catalogue does not hold, too many keys, a key
 /// or value too long) is refused whole with result code 106, a normal answer the client takes as final.
 /// </summary>
-internal sealed class SaveEndpoint(Database database, Catalogue catalogue, LimitOptions limits)
+internal sealed class SaveEndpoint(IStorage storage, Catalogue catalogue, LimitOptions limits)
 {
     public async Task<ApiAnswer> HandleAsync(ApiRequest request, CancellationToken cancellationToken)
     {
@@ -43,19 +43,20 @@ internal sealed class SaveEndpoint(Database database, Catalogue catalogue, Limit
 
         try
         {
-            await database.WriteAsync(db =>
+            await storage.WriteAsync(async db =>
             {
+                await AccountRows.Lock(db, userId).ConfigureAwait(false);
                 if (status is var (book, chapter, chapterIndex))
                 {
-                    ChapterRows.SaveIndex(db, userId, book, chapter, chapterIndex, gameName!, now);
+                    await ChapterRows.SaveIndex(db, userId, book, chapter, chapterIndex, gameName!, now).ConfigureAwait(false);
                 }
 
                 foreach (var (key, value) in keys)
                 {
-                    KeyRows.Upsert(db, userId, key, value, now);
+                    await KeyRows.Upsert(db, userId, key, value, now).ConfigureAwait(false);
                 }
                 // Counted after the change, inside it, so that saves at once cannot pass the limit together.
-                if (keys.Count > 0 && KeyRows.Count(db, userId) > limits.KeysPerAccount)
+                if (keys.Count > 0 && await KeyRows.Count(db, userId).ConfigureAwait(false) > limits.KeysPerAccount)
                 {
                     throw new LimitExceeded($"an account stores at most {limits.KeysPerAccount} keys");
                 }

@@ -1,6 +1,6 @@
 using Microsoft.Data.Sqlite;
 
-namespace Storvane.GameServer.Storage;
+namespace Storvane.GameServer.Storage.Sqlite;
 
 /// <summary>
 /// Copies the write-ahead log back into the database file on a connection and thread of its own, a few times
@@ -11,14 +11,14 @@ internal sealed class Checkpointer : IDisposable
 {
     private static readonly TimeSpan Every = TimeSpan.FromMilliseconds(250);
 
-    private readonly SqlSession session;
+    private readonly SqliteSession session;
     private readonly Timer timer;
     private readonly Lock gate = new();
     private bool disposed;
 
     public Checkpointer(string connectionString)
     {
-        session = new SqlSession(connectionString);
+        session = new SqliteSession(connectionString);
         timer = new Timer(_ => Run(), null, Every, Every);
     }
 

@@ -57,6 +57,15 @@ internal static class AccountRows
             ("@daily", account.DailyRewardTimes), ("@refill", account.DailyRewardRefillAt), ("@login", account.LoginAt),
             ("@secret", account.TokenSecret)).ConfigureAwait(false))!;
 
+    /// <summary>
+    /// Counts <paramref name="added"/> more stored keys on the account, unless that would pass
+    /// <paramref name="limit"/>: then nothing changes and the answer is false. The count lives in the account's
+    /// row, so that no save has to count the keys it holds.
+    /// </summary>
+    public static async ValueTask<bool> AddStoredKeys(ISqlSession db, string userId, int added, int limit) =>
+        await db.ExecuteAsync("UPDATE accounts SET stored_keys = stored_keys + @added WHERE user_id = @id AND stored_keys + @added <= @limit",
+            ("@id", userId), ("@added", added), ("@limit", limit)).ConfigureAwait(false) == 1;
+
     /// <summary>The secret that signs the account's tokens, or null for an unknown account or one that has none yet.</summary>
     public static async ValueTask<byte[]?> TokenSecret(ISqlSession db, string userId) =>
         await db.ScalarAsync("SELECT token_secret FROM accounts WHERE user_id = @id", ("@id", userId)).ConfigureAwait(false) as byte[];

@@ -63,6 +63,10 @@ internal static class Schema
         ){WithoutRowId};
         """)),
         HashSocialIdsSignTokensAndTrackStarts,
+        (db, dialect) => db.ExecuteScriptAsync("""
+        ALTER TABLE accounts ADD COLUMN stored_keys INTEGER NOT NULL DEFAULT 0;
+        UPDATE accounts SET stored_keys = (SELECT COUNT(*) FROM dependency_keys WHERE dependency_keys.user_id = accounts.user_id);
+        """),
     ];
 
     public static int LatestVersion => Migrations.Length;

@@ -51,12 +51,9 @@ internal sealed class SaveEndpoint(IStorage storage, Catalogue catalogue, LimitO
                     await ChapterRows.SaveIndex(db, userId, book, chapter, chapterIndex, gameName!, now).ConfigureAwait(false);
                 }
 
-                foreach (var (key, value) in keys)
-                {
-                    await KeyRows.Upsert(db, userId, key, value, now).ConfigureAwait(false);
-                }
-                // Counted after the change, inside it, so that saves at once cannot pass the limit together.
-                if (keys.Count > 0 && await KeyRows.Count(db, userId).ConfigureAwait(false) > limits.KeysPerAccount)
+                // Counted inside the change, so that saves at once cannot pass the limit together.
+                var added = await KeyRows.Store(db, userId, keys, now).ConfigureAwait(false);
+                if (added > 0 && !await AccountRows.AddStoredKeys(db, userId, added, limits.KeysPerAccount).ConfigureAwait(false))
                 {
                     throw new LimitExceeded($"an account stores at most {limits.KeysPerAccount} keys");
                 }

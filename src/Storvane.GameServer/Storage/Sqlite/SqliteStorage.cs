@@ -26,6 +26,7 @@ internal sealed class SqliteStorage : IStorage
     private readonly Thread? writerThread;
     private readonly Checkpointer? checkpointer;
     private bool disposed;
+    private bool finishCheckpoint;
 
     /// <summary>Opens (or creates) the database in <paramref name="dataDir"/>, checks it and brings its schema up to date.</summary>
     /// <exception cref="GameServerConfigurationException">The folder or the file cannot be used; the message names it and what to do.</exception>
@@ -63,7 +64,7 @@ internal sealed class SqliteStorage : IStorage
             writer.ExecuteScript("PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA foreign_keys=ON; PRAGMA wal_autocheckpoint=0; PRAGMA cache_size=-65536;");
             Check(writer, path);
             Migrate(writer, path);
-            checkpointer = new Checkpointer(connectionString);
+            checkpointer = new Checkpointer(connectionString, () => Volatile.Write(ref finishCheckpoint, true));
             writerThread = new Thread(WriteLoop) { IsBackground = true, Name = "database writer", Priority = ThreadPriority.AboveNormal };
             writerThread.Start();
         }
@@ -193,12 +194,35 @@ internal sealed class SqliteStorage : IStorage
                 {
                     Commit(batch);
                     batch.Clear();
+                    FinishCheckpoint();
                 }
                 if (disposed)
                 {
                     return;
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// Between two batches, once the checkpointer has copied most of the log: copies the rest, which no other
+    /// write can add to meanwhile, so that the next commit starts the log again.
+    /// </summary>
+    private void FinishCheckpoint()
+    {
+        if (!Volatile.Read(ref finishCheckpoint))
+        {
+            return;
+        }
+
+        Volatile.Write(ref finishCheckpoint, false);
+        try
+        {
+            writer.Scalar("PRAGMA wal_checkpoint(PASSIVE);");
+        }
+        catch (SqliteException)
+        {
+            // Left for the checkpointer's next round.
         }
     }
 

@@ -120,6 +120,55 @@ public abstract class AccessTests(Backend backend) : ServerTests(backend)
         Assert.False(version.GetProperty("is_force_upgrade").GetBoolean());
     }
 
+    [SkippableFact]
+    public async Task Maintenance_switched_in_the_settings_file_reaches_the_running_server()
+    {
+        var settings = Path.GetTempFileName();
+        try
+        {
+            await File.WriteAllTextAsync(settings, """{ "Maintenance": { "Enabled": false } }""");
+            await using var server = await StartAsync(options =>
+            {
+                options.SettingsFile = settings;
+                options.SettingsCheckEvery = TimeSpan.FromMilliseconds(50);
+            });
+            var player = await server.NewPlayerAsync();
+
+            await File.WriteAllTextAsync(settings, """{ "Maintenance": { "Enabled": true, "Message": "Back at noon" } }""");
+            var refused = await WaitForAsync(() => server.CallAsync(player, "getGameConfig"), answer => answer.TryGetProperty("status_code", out _));
+            Assert.Equal((102, "Back at noon"), (refused.GetProperty("status_code").GetInt32(), refused.GetProperty("result").GetString()));
+            Assert.True((await server.PostAsync("forceUpgrade", RunningServer.Common)).GetProperty("is_maintenance").GetBoolean());
+
+            // A file that cannot be read leaves maintenance as it was; a good one ends it.
+            await File.WriteAllTextAsync(settings, """{ "Maintenance": { "Enabled": fals""");
+            await WaitForAsync(() => Task.FromResult(server.Logs.Lines.Count(line => line.Contains("unreadable", StringComparison.Ordinal))), count => count > 0);
+            Assert.Equal(102, (await server.CallAsync(player, "getGameConfig")).GetProperty("status_code").GetInt32());
+            await File.WriteAllTextAsync(settings, """{ "Maintenance": { "Enabled": false } }""");
+            await WaitForAsync(() => server.CallAsync(player, "getGameConfig"), IsAccepted);
+            Assert.Contains(server.Logs.Lines, line => line.Contains($"maintenance off, as {settings} now says", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(settings);
+        }
+    }
+
+    /// <summary>Asks again until the answer is the awaited one, for at most ten seconds.</summary>
+    internal static async Task<T> WaitForAsync<T>(Func<Task<T>> ask, Func<T, bool> awaited)
+    {
+        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        while (true)
+        {
+            var answer = await ask();
+            if (awaited(answer))
+            {
+                return answer;
+            }
+
+            await Task.Delay(20, deadline.Token);
+        }
+    }
+
     internal static (string, string)[] Fields(string[] fields) =>
         [.. fields.Select(field => field.Split('=', 2)).Select(parts => (parts[0], parts[1]))];
 

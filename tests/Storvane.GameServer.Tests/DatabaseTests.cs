@@ -6,6 +6,38 @@ namespace Storvane.GameServer.Tests;
 public sealed class DatabaseTests
 {
     [Fact]
+    public async Task Keys_stored_before_accounts_counted_them_count_towards_the_cap()
+    {
+        var root = Support.RunningServer.NewFolder();
+        try
+        {
+            Support.Player player;
+            await using (var server = await Support.RunningServer.StartAsync(root: root))
+            {
+                player = await server.NewPlayerAsync();
+                await server.SaveAsync(player, 1, 1, 1, [.. Enumerable.Range(0, 5).Select(i => ($"old{i}", "v"))]);
+            }
+            // The database as the server before the count left it.
+            using (var connection = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Path.Combine(root, "data", SqliteStorage.FileName)};Pooling=False"))
+            {
+                connection.Open();
+                using var command = connection.CreateCommand();
+                command.CommandText = "ALTER TABLE accounts DROP COLUMN stored_keys; PRAGMA user_version = 2;";
+                command.ExecuteNonQuery();
+            }
+
+            await using var upgraded = await Support.RunningServer.StartAsync(options => options.Limits.KeysPerAccount = 6, root);
+            Assert.Equal(106, (await upgraded.SaveAsync(player, 1, 1, 2, ("new1", "v"), ("new2", "v"))).GetProperty("result_code").GetInt32());
+            Assert.Equal(200, (await upgraded.SaveAsync(player, 1, 1, 3, ("old1", "w"), ("new1", "v"))).GetProperty("result_code").GetInt32());
+            Assert.Equal(106, (await upgraded.SaveAsync(player, 1, 1, 4, ("new2", "v"))).GetProperty("result_code").GetInt32());
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
     public async Task Writes_committed_together_stay_all_or_nothing_each()
     {
         var folder = Directory.CreateTempSubdirectory("storvane-db-").FullName;

@@ -57,6 +57,15 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void The_sample_settings_for_postgresql_are_accepted()
+    {
+        var options = GameServerOptions.Load(["--settings", Path.Combine(AppContext.BaseDirectory, "Samples", "postgres.settings.json")]);
+
+        Assert.Equal(StorageProvider.PostgreSql, options.Storage.Provider);
+        Assert.Equal("http://127.0.0.1:5081", options.Urls);
+    }
+
+    [Fact]
     public void The_settings_file_lists_the_same_defaults_as_the_embedded_server()
     {
         var fromFile = GameServerSettings.Load([], includeEnvironment: false);

@@ -51,7 +51,7 @@ public sealed class DatabaseTests
                 """), CancellationToken.None);
             Task<int> Store(string key) => database.WriteAsync(async db =>
             {
-                await KeyRows.Store(db, "p", [(key, "v")], 0);
+                await db.ExecuteBatchAsync([KeyRows.InsertIfNew("p", key, "v", 0)]);
                 return 0;
             }, CancellationToken.None);
 
@@ -62,14 +62,14 @@ public sealed class DatabaseTests
             {
                 entered.Set();
                 release.Wait();
-                await KeyRows.Store(db, "p", [("first", "v")], 0);
+                await db.ExecuteBatchAsync([KeyRows.InsertIfNew("p", "first", "v", 0)]);
                 return 0;
             }, CancellationToken.None));
             entered.Wait();
             var queued = Enumerable.Range(0, 10).Select(i => Store($"k{i}")).ToList();
             var failing = database.WriteAsync<int>(async db =>
             {
-                await KeyRows.Store(db, "p", [("lost", "v")], 0);
+                await db.ExecuteBatchAsync([KeyRows.InsertIfNew("p", "lost", "v", 0)]);
                 throw new InvalidOperationException("boom");
             }, CancellationToken.None);
             queued.AddRange(Enumerable.Range(10, 5).Select(i => Store($"k{i}")));

@@ -25,15 +25,10 @@ internal static class AccountRows
 
     /// <summary>
     /// Locks the account until the running write ends, so that the player's writes follow one another where
-    /// writes run side by side (on a database with one writer at a time there is nothing to do).
+    /// writes run side by side; null on a database with one writer at a time, where there is nothing to lock.
     /// </summary>
-    public static async ValueTask Lock(ISqlSession db, string userId)
-    {
-        if (db.ForUpdate.Length > 0)
-        {
-            await db.ScalarAsync("SELECT 1 FROM accounts WHERE user_id = @id" + db.ForUpdate, ("@id", userId)).ConfigureAwait(false);
-        }
-    }
+    public static SqlStatement? Lock(ISqlSession db, string userId) =>
+        db.ForUpdate.Length > 0 ? new("SELECT 1 FROM accounts WHERE user_id = @id" + db.ForUpdate, ("@id", userId)) : null;
 
     public static async ValueTask Insert(ISqlSession db, Account account) =>
         await db.ExecuteAsync($"INSERT INTO accounts ({Columns}) VALUES (@id, @social, @keys, @gems, @daily, @refill, @created, @login, @secret)",
@@ -59,12 +54,12 @@ internal static class AccountRows
 
     /// <summary>
     /// Counts <paramref name="added"/> more stored keys on the account, unless that would pass
-    /// <paramref name="limit"/>: then nothing changes and the answer is false. The count lives in the account's
-    /// row, so that no save has to count the keys it holds.
+    /// <paramref name="limit"/>: then it changes no row. The count lives in the account's row, so that no save
+    /// has to count the keys it holds.
     /// </summary>
-    public static async ValueTask<bool> AddStoredKeys(ISqlSession db, string userId, int added, int limit) =>
-        await db.ExecuteAsync("UPDATE accounts SET stored_keys = stored_keys + @added WHERE user_id = @id AND stored_keys + @added <= @limit",
-            ("@id", userId), ("@added", added), ("@limit", limit)).ConfigureAwait(false) == 1;
+    public static SqlStatement AddStoredKeys(string userId, int added, int limit) => new(
+        "UPDATE accounts SET stored_keys = stored_keys + @added WHERE user_id = @id AND stored_keys + @added <= @limit",
+        ("@id", userId), ("@added", added), ("@limit", limit));
 
     /// <summary>The secret that signs the account's tokens, or null for an unknown account or one that has none yet.</summary>
     public static async ValueTask<byte[]?> TokenSecret(ISqlSession db, string userId) =>

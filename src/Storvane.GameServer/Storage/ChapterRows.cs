@@ -36,15 +36,13 @@ internal static class ChapterRows
             ("@id", userId), ("@book", bookId), ("@chapter", chapterId), ("@name", gameName), ("@now", now)).ConfigureAwait(false);
 
     /// <summary>Stores the row the player has reached, creating the chapter's record when it has none.</summary>
-    public static async ValueTask SaveIndex(ISqlSession db, string userId, int bookId, int chapterId, int chapterIndex, string gameName, long now) =>
-        await db.ExecuteAsync(
-            """
-            INSERT INTO book_status (user_id, book_id, chapter_id, chapter_index, game_name, created_at, updated_at)
-            VALUES (@id, @book, @chapter, @index, @name, @now, @now)
-            ON CONFLICT (user_id, book_id, chapter_id) DO UPDATE SET chapter_index = excluded.chapter_index, updated_at = excluded.updated_at
-            """,
-            ("@id", userId), ("@book", bookId), ("@chapter", chapterId), ("@index", chapterIndex), ("@name", gameName), ("@now", now))
-            .ConfigureAwait(false);
+    public static SqlStatement SaveIndex(string userId, int bookId, int chapterId, int chapterIndex, string gameName, long now) => new(
+        """
+        INSERT INTO book_status (user_id, book_id, chapter_id, chapter_index, game_name, created_at, updated_at)
+        VALUES (@id, @book, @chapter, @index, @name, @now, @now)
+        ON CONFLICT (user_id, book_id, chapter_id) DO UPDATE SET chapter_index = excluded.chapter_index, updated_at = excluded.updated_at
+        """,
+        ("@id", userId), ("@book", bookId), ("@chapter", chapterId), ("@index", chapterIndex), ("@name", gameName), ("@now", now));
 
     /// <summary>Marks the chapter started (its record made when missing), unless it is completed: only a restart replays one.</summary>
     public static async ValueTask Start(ISqlSession db, string userId, int bookId, int chapterId, string gameName, long now) =>

@@ -22,6 +22,15 @@ internal interface ISqlSession
     /// <summary>Every row of the query, each turned into a value by <paramref name="read"/>.</summary>
     ValueTask<List<T>> QueryAsync<T>(string sql, Func<DbDataReader, T> read, params ReadOnlySpan<(string Name, object? Value)> parameters);
 
+    /// <summary>
+    /// Runs the statements in order, sent together where the database is across a network (one round trip);
+    /// the rows each changed (or, for a SELECT, returned).
+    /// </summary>
+    ValueTask<int[]> ExecuteBatchAsync(IReadOnlyList<SqlStatement> statements);
+
     /// <summary>Runs a script of several statements without parameters (schema changes).</summary>
     ValueTask ExecuteScriptAsync(string sql);
 }
+
+/// <summary>One statement of a batch, with its parameters.</summary>
+internal sealed record SqlStatement(string Sql, params (string Name, object? Value)[] Parameters);

@@ -43,17 +43,11 @@ internal sealed class SaveEndpoint(IStorage storage, Catalogue catalogue, LimitO
 
         try
         {
+            var chapterRow = status is var (book, chapter, chapterIndex) ? ChapterRows.SaveIndex(userId, book, chapter, chapterIndex, gameName!, now) : null;
             await storage.WriteAsync(async db =>
             {
-                await AccountRows.Lock(db, userId).ConfigureAwait(false);
-                if (status is var (book, chapter, chapterIndex))
-                {
-                    await ChapterRows.SaveIndex(db, userId, book, chapter, chapterIndex, gameName!, now).ConfigureAwait(false);
-                }
-
                 // Counted inside the change, so that saves at once cannot pass the limit together.
-                var added = await KeyRows.Store(db, userId, keys, now).ConfigureAwait(false);
-                if (added > 0 && !await AccountRows.AddStoredKeys(db, userId, added, limits.KeysPerAccount).ConfigureAwait(false))
+                if (!await ProgressRows.Save(db, userId, chapterRow, keys, limits.KeysPerAccount, now).ConfigureAwait(false))
                 {
                     throw new LimitExceeded($"an account stores at most {limits.KeysPerAccount} keys");
                 }

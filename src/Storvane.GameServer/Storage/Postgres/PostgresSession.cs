@@ -21,6 +21,23 @@ internal sealed class PostgresSession(NpgsqlConnection connection, NpgsqlTransac
     public ValueTask<List<T>> QueryAsync<T>(string sql, Func<DbDataReader, T> read, params ReadOnlySpan<(string Name, object? Value)> parameters) =>
         Query(Command(sql, parameters), read);
 
+    public async ValueTask<int[]> ExecuteBatchAsync(IReadOnlyList<SqlStatement> statements)
+    {
+        await using var batch = new NpgsqlBatch(connection, transaction);
+        foreach (var statement in statements)
+        {
+            var command = new NpgsqlBatchCommand(statement.Sql);
+            foreach (var (name, value) in statement.Parameters)
+            {
+                command.Parameters.Add(new NpgsqlParameter(name, value ?? DBNull.Value));
+            }
+
+            batch.BatchCommands.Add(command);
+        }
+        await batch.ExecuteNonQueryAsync().ConfigureAwait(false);
+        return [.. batch.BatchCommands.Cast<NpgsqlBatchCommand>().Select(command => command.RecordsAffected)];
+    }
+
     public async ValueTask ExecuteScriptAsync(string sql)
     {
         await using var command = new NpgsqlCommand(sql, connection, transaction);

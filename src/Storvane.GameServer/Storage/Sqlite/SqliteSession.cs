@@ -48,6 +48,17 @@ internal sealed class SqliteSession : ISqlSession, IDisposable
         return new(rows);
     }
 
+    public ValueTask<int[]> ExecuteBatchAsync(IReadOnlyList<SqlStatement> statements)
+    {
+        var changed = new int[statements.Count];
+        for (var i = 0; i < changed.Length; i++)
+        {
+            changed[i] = Execute(statements[i].Sql, statements[i].Parameters);
+        }
+
+        return new(changed);
+    }
+
     public ValueTask ExecuteScriptAsync(string sql)
     {
         ExecuteScript(sql);

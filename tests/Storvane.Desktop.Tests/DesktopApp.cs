@@ -29,6 +29,11 @@ internal sealed class DesktopApp : IDisposable
             info.Environment[name] = value;
         }
 
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
+        }
+
         Process = new Process { StartInfo = info };
         Process.OutputDataReceived += (_, e) => Append(e.Data);
         Process.ErrorDataReceived += (_, e) => Append(e.Data);
@@ -61,6 +66,27 @@ internal sealed class DesktopApp : IDisposable
     {
         using var app = new DesktopApp(environment, args);
         return app.WaitForExit(timeout);
+    }
+
+    /// <summary>Runs one app per entry at once and asserts that each exits with 0 within <paramref name="timeout"/>.</summary>
+    public static void RunAll(TimeSpan timeout, IReadOnlyDictionary<string, string[]> runs)
+    {
+        var apps = runs.ToDictionary(r => r.Key, r => Start(r.Value));
+        try
+        {
+            foreach (var (name, app) in apps)
+            {
+                var result = app.WaitForExit(timeout);
+                Assert.True(result.ExitCode == 0, $"{name}: {result.Output}");
+            }
+        }
+        finally
+        {
+            foreach (var app in apps.Values)
+            {
+                app.Dispose();
+            }
+        }
     }
 
     public void WaitForLine(string text, TimeSpan timeout)

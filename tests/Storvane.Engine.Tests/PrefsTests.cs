@@ -32,6 +32,26 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
+    public void Only_the_user_may_read_the_file_that_holds_the_account()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+
+        var file = Path.Combine(folder, "prefs.json");
+        File.WriteAllText(file, "{}");
+        File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        File.WriteAllText(file + ".tmp", "left by a crash");
+        File.SetUnixFileMode(file + ".tmp", UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.OtherRead);
+
+        new PrefsStore(folder).SetString("USER_ID", "secret");
+
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+        Assert.Equal("secret", new PrefsStore(folder).GetString("USER_ID"));
+    }
+
+    [Fact]
     public void A_corrupt_file_is_copied_aside_logged_and_read_as_far_as_it_goes()
     {
         File.WriteAllText(Path.Combine(folder, "prefs.json"), "{\"ints\": {\"A\": ");

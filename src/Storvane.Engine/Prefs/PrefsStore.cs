@@ -115,6 +115,23 @@ public sealed class PrefsStore
         Save();
     }
 
+    /// <summary>
+    /// The file holds the account's id, which logs into the account: on systems with file modes only the
+    /// user may read it (the mode is set when the temporary file is made, so the file is never readable by others).
+    /// </summary>
+    private static readonly FileStreamOptions OwnerOnly = OwnerOnlyOptions();
+
+    private static FileStreamOptions OwnerOnlyOptions()
+    {
+        var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write, Share = FileShare.None };
+        if (!OperatingSystem.IsWindows())
+        {
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+        }
+
+        return options;
+    }
+
     private void Save()
     {
         if (path == null)
@@ -125,6 +142,8 @@ public sealed class PrefsStore
         var tmp = path + ".tmp";
         try
         {
+            // A temporary file left by a crash keeps its own mode when reopened: start from a new one.
+            File.Delete(tmp);
             Write(tmp);
             File.Move(tmp, path, overwrite: true);
             if (writeFailing)
@@ -148,7 +167,7 @@ public sealed class PrefsStore
 
     private void Write(string tmp)
     {
-        using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var stream = new FileStream(tmp, OwnerOnly))
         {
             using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
             {

@@ -32,6 +32,20 @@ public static class PopupLayouts
         return popup;
     }
 
+    /// <summary>A yes/no popup with a link button between its message and its answers, such as the licence agreement's page.</summary>
+    public static (ModalPopup popup, Button link) ModalWithLink(Transform parent, string name, string linkText)
+    {
+        var (frame, popup) = PopupFrame.Build<ModalPopup>(parent, name, Width, BadgeSize, UiPalette.Lavender);
+        frame.Emblem(PopupArt.Heart(96), 0.46f, Color.White);
+        var row = UiKit.Rect(frame.panel, "Link");
+        row.sizeDelta = new Vector2(620f, 68f);
+        frame.Extra(row, 68f);
+        var link = UiKit.Button(row, "Link Button", linkText, ButtonStyle.Secondary);
+        link.rectTransform.Stretch();
+        BindModal(frame, popup, 340f);
+        return (popup, link);
+    }
+
     public static ModalPopupWithCancel ModalWithCancel(Transform parent, string name = "Modal Popup With Cancel")
     {
         var (frame, popup) = PopupFrame.Build<ModalPopupWithCancel>(parent, name, WideWidth, BadgeSize, UiPalette.Lavender);
@@ -73,6 +87,14 @@ public static class PopupLayouts
         var number = UiKit.Rect(frame.badge, "Number").At(0f, 48f, ChapterBadgeSize, 64f);
         popup.chapterNumberLabel = UiKit.CentredLine(number, "Chapter Number", string.Empty, 52f, Color.White);
 
+        (popup.priceNumberLabel, popup.priceObject) = PriceTag(frame);
+        BindModal(frame, popup, 340f);
+        return popup;
+    }
+
+    /// <summary>A gold price tag with the gem above the popup's buttons: its amount label and its object.</summary>
+    internal static (TextLabel amount, SceneObject tag) PriceTag(PopupFrame frame)
+    {
         var price = UiKit.Rect(frame.panel, "Price");
         price.sizeDelta = new Vector2(220f, 68f);
         frame.Extra(price, 68f);
@@ -80,11 +102,7 @@ public static class PopupLayouts
         UiKit.Rounded(price, "Tag", 34, UiPalette.Gold);
         UiKit.Gem(price, "Gem").rectTransform.At(26f, 10f, 48f, 48f);
         var amount = UiKit.Rect(price, "Amount").At(80f, 0f, 120f, 68f);
-        popup.priceNumberLabel = UiKit.CentredLine(amount, "Price Number", string.Empty, 38f, UiPalette.Plum);
-        popup.priceObject = price.sceneObject;
-
-        BindModal(frame, popup, 340f);
-        return popup;
+        return (UiKit.CentredLine(amount, "Price Number", string.Empty, 38f, UiPalette.Plum), price.sceneObject);
     }
 
     private static AlertPopup BuildAlert(Transform parent, string name, Sprite emblem, float emblemSize, Color badgeColor, ButtonStyle style)
@@ -120,7 +138,7 @@ public static class PopupLayouts
         frame.keys.escapeButton = negative;
     }
 
-    private static void Answer(Button button, ModalPopup popup, bool answer)
+    internal static void Answer(Button button, ModalPopup popup, bool answer)
     {
         var binding = button.sceneObject.AddComponent<PopupAnswer>();
         binding.popup = popup;

@@ -49,6 +49,10 @@ internal sealed class PostgresStorage : IStorage
             settings.MaxAutoPrepare = 32;
         }
 
+        // Nothing here changes a connection's session state, so a connection back in the pool needs no reset
+        // (which would cost the database a few statements per request).
+        settings.NoResetOnClose = true;
+
         var location = $"postgresql://{settings.Host}:{settings.Port}/{settings.Database ?? settings.Username}";
         var storage = new PostgresStorage(NpgsqlDataSource.Create(settings), location);
         try

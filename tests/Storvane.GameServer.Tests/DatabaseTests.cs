@@ -6,6 +6,57 @@ namespace Storvane.GameServer.Tests;
 public sealed class DatabaseTests
 {
     [Fact]
+    public async Task Under_writes_that_never_pause_the_log_starts_again_instead_of_growing()
+    {
+        var folder = Directory.CreateTempSubdirectory("storvane-db-").FullName;
+        try
+        {
+            using var database = new SqliteStorage(folder);
+            var log = new FileInfo(Path.Combine(folder, SqliteStorage.FileName + "-wal"));
+            var players = Enumerable.Range(0, 256).Select(i => $"p{i}").ToArray();
+            await database.WriteAsync(async db =>
+            {
+                foreach (var player in players)
+                {
+                    await db.ExecuteAsync("""
+                        INSERT INTO accounts (user_id, key_count, daily_reward_times, daily_reward_refill_at, created_at, login_at)
+                        VALUES (@id, 0, 0, 0, 0, 0)
+                        """, ("@id", player));
+                }
+                return 0;
+            }, CancellationToken.None);
+
+            // Sixteen writers that never stop, each storing new keys for players all over the file.
+            using var stop = new CancellationTokenSource();
+            var written = 0;
+            var writers = Enumerable.Range(0, 16).Select(w => Task.Run(async () =>
+            {
+                while (!stop.IsCancellationRequested)
+                {
+                    var n = Interlocked.Increment(ref written);
+                    await database.WriteAsync(db => db.ExecuteBatchAsync([KeyRows.InsertIfNew(players[n * 37 % players.Length], $"k{n}", "v", 0)]),
+                        CancellationToken.None);
+                }
+            })).ToArray();
+            await Task.Delay(TimeSpan.FromSeconds(1.5));
+            log.Refresh();
+            var halfway = log.Length;
+            await Task.Delay(TimeSpan.FromSeconds(1.5));
+            log.Refresh();
+            var atEnd = log.Length;
+            await stop.CancelAsync();
+            await Task.WhenAll(writers);
+
+            Assert.True(halfway > 0);
+            Assert.True(atEnd < halfway * 3 / 2, $"the log grew from {halfway} to {atEnd} bytes while {written} writes ran");
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public async Task Keys_stored_before_accounts_counted_them_count_towards_the_cap()
     {
         var root = Support.RunningServer.NewFolder();

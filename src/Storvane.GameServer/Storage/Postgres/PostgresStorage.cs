@@ -102,8 +102,8 @@ internal sealed class PostgresStorage : IStorage
         deadline.CancelAfter(ProbeTimeout);
         try
         {
-            return await ReadAsync(async db => await db.ScalarAsync("SELECT 1 FROM accounts LIMIT 1").ConfigureAwait(false) is not DBNull,
-                deadline.Token).ConfigureAwait(false);
+            await ReadAsync(db => db.ScalarAsync("SELECT 1 FROM accounts LIMIT 1"), deadline.Token).ConfigureAwait(false);
+            return true;
         }
         catch (Exception e) when (e is NpgsqlException or TimeoutException or OperationCanceledException)
         {

@@ -30,7 +30,9 @@ internal static class TourWalks
                 .Then("+0 wait-log 30 LoadingScene :MainMenu")
                 .Shot("+0.1", "loading-to-menu", "Loading the main menu")
                 .Then("+0 wait-log 30 SetupGallery3")
-                .Shot("+1.5", "menu-home-new-player", "Main menu: a new player's home"),
+                .Shot("+1.5", "menu-home-new-player", "Main menu: a new player's home")
+                .Then("+0 click 1535 472")
+                .Shot("+1.0", "menu-chapter-popup", "Main menu: a chapter's popup before it starts"),
             new TourWalk("login-new-account")
                 .Then("1.2 click 1732 1020")
                 .Shot("+1.0", "login-new-account", "Login: New Account asks first"),

@@ -67,6 +67,9 @@ public sealed record GameSettings
     /// <summary>The game's package id in the app store, as the attribution service knows it.</summary>
     public string AttributionAppId { get; init; } = DefaultAttributionAppId;
 
-    /// <summary>Social login, push notifications and install attribution: the desktop's stand-ins unless the app sets its own.</summary>
+    /// <summary>The ad services' identifiers and how long the game waits on them.</summary>
+    public AdSettings Ads { get; init; } = new();
+
+    /// <summary>Social login, push notifications, install attribution and the ad networks: the desktop's stand-ins unless the app sets its own.</summary>
     public DeviceServices Devices { get; init; } = new();
 }

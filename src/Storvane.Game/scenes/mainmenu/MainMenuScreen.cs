@@ -1,4 +1,6 @@
 using Storvane.Engine.UI;
+using Storvane.Game.menus;
+using Storvane.Game.rewards;
 using Storvane.Game.scenes.boot;
 using Storvane.Game.scenes.kit;
 using Storvane.Game.startup;
@@ -16,6 +18,11 @@ public sealed class MainMenuScreen
     /// <summary>Goes into the story scene behind the loading image and icon.</summary>
     public required Button ReadButton { get; init; }
 
+    public required CurrencyBar CurrencyBar { get; init; }
+
+    /// <summary>The free diamonds' button, in the currency bar.</summary>
+    public required DailyRewardButton DailyRewardButton { get; init; }
+
     public static MainMenuScreen Build()
     {
         var panel = PlaceholderPanel.Build("Main Menu", "The main menu: books, chapters, the gallery and settings come here.", "Read a Chapter", UiPalette.Lavender);
@@ -23,6 +30,13 @@ public sealed class MainMenuScreen
         LoadingBar.HideIcon();
         LoadingBar.HideImage();
         panel.Button.onClick += () => new SceneChange(GameScenes.Story) { Image = true, Icon = true, HideOnArrival = true }.Start();
-        return new MainMenuScreen { Canvas = panel.Canvas, ReadButton = panel.Button };
+        var currency = CurrencyBarLayout.Build(panel.Canvas.transform);
+        var dailyReward = DailyRewardButtonLayout.Build(currency);
+        if (DailyReward.Instance?.RewardsLeft > 0)
+        {
+            AdPreloads.RewardedVideo();
+        }
+
+        return new MainMenuScreen { Canvas = panel.Canvas, ReadButton = panel.Button, CurrencyBar = currency, DailyRewardButton = dailyReward };
     }
 }

@@ -7,6 +7,9 @@ namespace Storvane.Game.platform.ads;
 /// </summary>
 public sealed class HouseAdFirstNetwork(HouseAdOptions options) : IFirstNetworkSdk
 {
+    /// <summary>How this stand-in behaves.</summary>
+    public HouseAdOptions Options => options;
+
     public IFirstNetworkAd CreateRewardedVideo(string placementId) => new Ad(new HouseAdSlot(options, "first network, rewarded video", rewarded: true));
 
     public IFirstNetworkAd CreateInterstitial(string placementId) => new Ad(new HouseAdSlot(options, "first network, interstitial", rewarded: false));

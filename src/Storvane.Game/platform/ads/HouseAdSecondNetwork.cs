@@ -9,6 +9,9 @@ namespace Storvane.Game.platform.ads;
 /// </summary>
 public sealed class HouseAdSecondNetwork(HouseAdOptions options) : ISecondNetworkSdk
 {
+    /// <summary>How this stand-in behaves.</summary>
+    public HouseAdOptions Options => options;
+
     private RewardedVideoAd? rewardedVideo;
 
     public ISecondNetworkRewardedVideo RewardedVideo => rewardedVideo ??= new RewardedVideoAd(new HouseAdSlot(options, "second network, rewarded video", rewarded: true));

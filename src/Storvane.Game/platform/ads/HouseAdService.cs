@@ -9,6 +9,9 @@ namespace Storvane.Game.platform.ads;
 /// </summary>
 public sealed class HouseAdService(HouseAdOptions options) : IEngineAdService
 {
+    /// <summary>How this stand-in behaves.</summary>
+    public HouseAdOptions Options => options;
+
     private readonly Dictionary<string, HouseAdSlot> placements = new(StringComparer.Ordinal);
     private bool initialized;
 

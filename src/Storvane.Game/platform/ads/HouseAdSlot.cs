@@ -9,7 +9,6 @@ namespace Storvane.Game.platform.ads;
 internal sealed class HouseAdSlot(HouseAdOptions options, string source, bool rewarded)
 {
     private HouseAdCreative? creative;
-    private int generation;
 
     public bool IsLoaded => creative != null;
 
@@ -25,14 +24,8 @@ internal sealed class HouseAdSlot(HouseAdOptions options, string source, bool re
         }
 
         IsLoading = true;
-        var asked = ++generation;
         HouseAdTheatre.Current.Fetch(options, (fetched, error) =>
         {
-            if (asked != generation)
-            {
-                return;
-            }
-
             IsLoading = false;
             creative = fetched;
             if (fetched == null)
@@ -66,13 +59,8 @@ internal sealed class HouseAdSlot(HouseAdOptions options, string source, bool re
         }
     }
 
-    /// <summary>Forgets the loaded ad and any load on its way.</summary>
-    public void Release()
-    {
-        creative = null;
-        IsLoading = false;
-        generation++;
-    }
+    /// <summary>Lets go of the ad it holds; a load on its way goes on and answers as usual.</summary>
+    public void Release() => creative = null;
 
     private void Failed(HouseAdEvents events, string reason)
     {

@@ -35,7 +35,7 @@ internal sealed class HouseAdSlot(HouseAdOptions options, string source, bool re
                 return;
             }
 
-            Log.Info($"House ad ({source}): loaded the promotion of chapter {fetched.Chapter}");
+            Log.Info($"House ad ({source}): loaded the promotion of chapter {fetched.Chapter}, {(fetched.Cover != null ? "with its cover" : "its cover painted (the content has none)")}");
             loaded();
         });
     }

@@ -127,9 +127,10 @@ public sealed class FirstAdNetwork : Singleton<FirstAdNetwork>
         }
     }
 
-    /// <summary>The chapter's end preloads and shows its interstitial through the ad networks from now on.</summary>
+    /// <summary>The menu's rewarded video and the chapter's end's interstitial are preloaded (and the interstitial shown) through the ad networks from now on.</summary>
     protected override void Awake()
     {
+        RewardedVideoPreload.Request = AdPreloads.RewardedVideo;
         ChapterEndSeams.PreloadInterstitial = AdPreloads.Interstitial;
         ChapterEndSeams.ShowInterstitial = AdPreloads.ShowInterstitial;
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Storvane.Engine.Input;
 using Storvane.Engine.Prefs;
 using Storvane.Engine.UI;
@@ -70,19 +69,16 @@ internal sealed class AdStage : IAsyncDisposable
     public static AdNetworks Networks(HouseAdOptions first, HouseAdOptions second, HouseAdOptions third) =>
         new() { First = new HouseAdFirstNetwork(first), Second = new HouseAdSecondNetwork(second), Third = new HouseAdService(third) };
 
-    /// <summary>Steps frames until <paramref name="done"/>, giving the server real time to answer.</summary>
-    public void StepUntil(Func<bool> done, string what, double seconds = 20)
+    /// <summary>Steps frames until <paramref name="done"/>, giving the server real time to answer; a time-out shows the log.</summary>
+    public void StepUntil(Func<bool> done, string what)
     {
-        var clock = Stopwatch.StartNew();
-        while (!done())
+        try
         {
-            if (clock.Elapsed > TimeSpan.FromSeconds(seconds))
-            {
-                throw new TimeoutException($"Still waiting for {what}:\n{string.Join("\n", Log)}");
-            }
-
-            Ui.Step();
-            Thread.Sleep(1);
+            Ui.StepUntil(done, what, TimeSpan.FromSeconds(20));
+        }
+        catch (TimeoutException e)
+        {
+            throw new TimeoutException(e.Message + ":\n" + string.Join("\n", Log), e);
         }
     }
 

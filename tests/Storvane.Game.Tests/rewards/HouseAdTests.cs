@@ -5,9 +5,7 @@ using Storvane.Game.menus;
 using Storvane.Game.platform.ads;
 using Storvane.Game.presentation;
 using Storvane.Game.rewards;
-using Storvane.Game.scenes.boot;
 using Storvane.Game.server;
-using Storvane.Game.startup;
 
 namespace Storvane.Game.Tests.rewards;
 
@@ -50,31 +48,33 @@ public sealed class HouseAdTests
     [Fact]
     public async Task The_menus_button_tells_the_rewards_left_or_the_time_to_the_refresh_and_opens_one_offer_however_often_it_is_pressed()
     {
-        await using var stage = await AdStage.StartAsync();
-        new SceneChange(GameScenes.MainMenu).Start();
-        stage.StepUntil(() => stage.Log.Contains("LoadingScene Done:MainMenu - 1"), "the main menu");
-        var button = stage.Ui.Engine.Scenes.FindFirst<DailyRewardButton>()!;
-        var badge = button.GetComponent<DailyRewardBadge>()!;
-        stage.Ui.Step();
+        await using var world = await MenuWorld.StartAsync();
+        world.NewPlayer();
+        var clock = new FakeWallClock(DateTimeOffset.UtcNow);
+        DailyReward.Instance!.clock = clock;
+        var menu = world.OpenMenu();
+        var badge = menu.DailyRewardButton.GetComponent<DailyRewardBadge>()!;
         Assert.Equal((DailyRewardBadge.Free, "3", 1f), (badge.caption!.text, badge.bubbleLabel!.text, badge.bubble!.alpha));
-        // The menu preloads a video while rewards are left.
-        stage.StepUntil(() => FirstAdNetwork.Instance!.RewardVideoIsLoaded, "the menu's preload");
+        // Set up with rewards left, the menu preloads a video.
+        world.StepUntil(() => FirstAdNetwork.Instance!.RewardVideoIsLoaded, "the menu's preload");
 
-        stage.Ui.Tap(button.GetComponent<RectTransform>()!);
-        stage.Ui.Tap(button.GetComponent<RectTransform>()!);
-        var offer = stage.WaitForPopup<ModalPopup>(AdStage.Offer(3));
+        var button = menu.DailyRewardButton.GetComponent<RectTransform>()!;
+        world.Ui.Tap(button);
+        world.Ui.Tap(button);
+        world.StepUntil(() => UiStage.Popups.activePopup is ModalPopup { IsOpen: true, canvasGroup.interactable: true }, "the offer");
+        var offer = (ModalPopup)UiStage.Popups.activePopup!;
+        Assert.Equal(AdStage.Offer(3), offer.titleLabel!.text);
         Assert.Empty(UiStage.Popups.popupQueue);
-        stage.Press(offer, "Negative Button");
-        stage.Ui.Step(10);
-        Assert.Null(AdStage.OpenPopup);
+        world.Ui.Tap(UiStage.ButtonOf(offer, "Negative Button"));
+        world.StepUntil(() => UiStage.Popups.activePopup == null, "the offer to close");
 
-        AdStage.Account.DailyRewardTimes = 0;
+        MenuWorld.Account.DailyRewardTimes = 0;
         var refresh = DateTimeOffset.Parse(GameConfig.Instance!.DailyRefreshTime, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal);
-        stage.Clock.Set(refresh.AddSeconds(-3725));
-        stage.Ui.Step(2);
+        clock.Set(refresh.AddSeconds(-3725));
+        world.Ui.Step(2);
         Assert.Equal(("1:02:05", 0f), (badge.caption.text, badge.bubble.alpha));
         GameConfig.Instance.daily_refresh_time = string.Empty;
-        stage.Ui.Step(2);
+        world.Ui.Step(2);
         Assert.Equal(DailyRewardBadge.Tomorrow, badge.caption.text);
     }
 }

@@ -1,8 +1,9 @@
 using Storvane.Engine;
-using Storvane.Game.core;
 using Storvane.Engine.Scenes;
+using Storvane.Game.core;
 using Storvane.Game.presentation;
 using Storvane.Game.rewards;
+using Storvane.Game.scenes.kit;
 using Storvane.Game.scenes.popups;
 using Storvane.Game.server;
 using Storvane.Game.startup;
@@ -58,6 +59,17 @@ public static class GameBoot
         var holder = new SceneObject("Templates", reward.sceneObject);
         holder.SetActive(false);
         return RewardOfferLayout.Build(holder.transform);
+    }
+
+    /// <summary>
+    /// Makes the slowest pictures of the screens that live across scenes (the gem, the loading overlay's logo and
+    /// backdrop), for a thread of its own while the rest of the start goes on; the screens then find them made.
+    /// </summary>
+    public static void PreparePictures()
+    {
+        _ = UiKit.GemPicture;
+        _ = LoadingScreen.Logo;
+        _ = PopupArt.LoadingBackdrop();
     }
 
     /// <summary>Builds the popups' canvas and the loading overlay unless they exist already; both survive scene changes.</summary>

@@ -1,3 +1,4 @@
+using Storvane.Game.comforts;
 using Storvane.Game.platform;
 
 namespace Storvane.Game.core;
@@ -69,6 +70,9 @@ public sealed record GameSettings
 
     /// <summary>The ad services' identifiers and how long the game waits on them.</summary>
     public AdSettings Ads { get; init; } = new();
+
+    /// <summary>The reader's settings and the rows read, kept on this computer; held in memory unless the app gives its own.</summary>
+    public ReaderComforts Comforts { get; init; } = ReaderComforts.InMemory();
 
     /// <summary>Social login, push notifications, install attribution and the ad networks: the desktop's stand-ins unless the app sets its own.</summary>
     public DeviceServices Devices { get; init; } = new();

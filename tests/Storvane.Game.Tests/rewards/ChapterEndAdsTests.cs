@@ -1,3 +1,4 @@
+using Storvane.Engine.Input;
 using Storvane.Engine.UI;
 using Storvane.Game.platform;
 using Storvane.Game.platform.ads;
@@ -78,6 +79,18 @@ public sealed class ChapterEndAdsTests
         var offer = Popup<ModalPopup>(stage, DailyReward.WatchNow);
         stage.StepUntil(() => FirstAdNetwork.Instance!.RewardVideoIsLoaded, "the rewarded video");
         stage.Press(Button(offer, "Positive Button"));
+        stage.StepUntil(() => HouseAdTheatre.Playing != null && PopupManager.Instance!.activePopup == null, "the video alone on the screen");
+
+        // The reader's keys go to the ad over the story, not to the story under it.
+        foreach (var key in new[] { Key.Space, Key.Tab, Key.A, Key.PageUp, Key.H })
+        {
+            stage.Engine.Input.Queue(InputEvent.KeyDown(key));
+            stage.Engine.Input.Queue(InputEvent.KeyUp(key));
+            stage.Step();
+        }
+
+        var screen = stage.Screen!;
+        Assert.Equal((false, false, false, false), (screen.Hider.isHidden, screen.Advance.AutoOn, screen.Advance.SkipOn, screen.HistoryPanel.IsOpen));
         stage.StepUntil(() => HouseAdTheatre.Playing is { IsWatched: true }, "the video watched to its end");
         HouseAdTheatre.Playing!.Close();
         stage.StepUntil(() => HouseAdTheatre.Playing == null, "the video to go");

@@ -32,13 +32,14 @@ public sealed class FreeDiamondsTests : IDisposable
         Assert.Equal(3, shots.Length);
 
         // The offer's gold "Watch now" and the price tag; the house ad's gold tag, its night backdrop and the
-        // countdown's dark disc; the reward's gold "Okay" on the cream panel.
+        // countdown's dark disc; the reward's gold "Okay" on the cream panel (read where the menu's plain
+        // backdrop is under it, as the panel lets a little of what is under it through).
         AssertNear(UiPalette.Gold, shots[0], 1000f, 660f, 12);
         AssertNear(UiPalette.Gold, shots[0], 1040f, 545f, 12);
         AssertNear(UiPalette.Gold, shots[1], 72f, 72f, 12);
         AssertNear(Color.ParseHex("#24152B"), shots[1], 1500f, 30f, 12);
         AssertNear(UiPalette.Gold, shots[2], 870f, 633f, 12);
-        AssertNear(UiPalette.Cream, shots[2], 560f, 640f, 16);
+        AssertNear(UiPalette.Cream, shots[2], 540f, 577f, 16);
     }
 
     private static void AssertNear(Color expected, Png png, float x, float y, int tolerance) =>

@@ -67,7 +67,8 @@ public sealed class ChapterEndAdsTests
     {
         await using var stage = await ChapterStage.StartAsync(options => options.StartingBalance = 75, settings: s => s with
         {
-            Devices = new DeviceServices { Ads = AdStage.Networks(AdStage.Quick, AdStage.Quick, AdStage.Quick) },
+            // The second network rewards only at the video's end, so nothing but the ad is over the story meanwhile.
+            Devices = new DeviceServices { Ads = AdStage.Networks(AdStage.NoFill, AdStage.Quick, AdStage.Quick) },
         });
         stage.Launch();
         // Once row 1's line has had its delay, nothing of it is left to move the runner on.
@@ -77,7 +78,7 @@ public sealed class ChapterEndAdsTests
         var shortOf = Popup<ModalPopupWithCancel>(stage, PaywallCommand.GetFreeDiamonds);
         stage.Press(Button(shortOf, "Negative Button"));
         var offer = Popup<ModalPopup>(stage, DailyReward.WatchNow);
-        stage.StepUntil(() => FirstAdNetwork.Instance!.RewardVideoIsLoaded, "the rewarded video");
+        stage.StepUntil(() => SecondAdNetwork.Instance!.RewardVideoIsLoaded, "the rewarded video");
         stage.Press(Button(offer, "Positive Button"));
         stage.StepUntil(() => HouseAdTheatre.Playing != null && PopupManager.Instance!.activePopup == null, "the video alone on the screen");
 

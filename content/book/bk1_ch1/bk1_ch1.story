@@ -75,7 +75,7 @@ Orwen (angry): She isn't a concert. She's there so that boats don't end up on th
 -> 2s horn_done
 
 == 17 listen
-@camera reset 1.5s
+@camera 0,0 1.5s
 @affinity ch1_orwen_listen Orwen: Orwen noticed that you listened.
 You close your eyes. The second blast comes up through the soles of your shoes and settles somewhere behind your ribs.
 
@@ -83,7 +83,7 @@ You close your eyes. The second blast comes up through the soles of your shoes a
 Orwen (shy): Most people put their hands over their ears.<d=0.5/> You didn't.
 
 == 19 horn_done
-@camera reset 1s
+@camera 0,0 1s
 Orwen (idle): The county wrote that someone would come to record her. I didn't think they'd actually send a person.
 
 == 20
@@ -266,7 +266,6 @@ And the horn on Gannet Point sounds: one blast, so long that you lose count.
 -> 3.5s
 
 == 64
-@camera play camera_still
 Kestrin (sad): ...
 
 == 65

@@ -146,7 +146,6 @@ The path to Gannet Point climbs along the cliff. The wind up here has opinions, 
 
 == 37
 @enter Orwen 2
-@camera play camera_still
 Orwen is on the steps of the keeper's cottage with a tin of polish and a brass fitting the size of a bucket. He sees you coming a long way off. He doesn't get up.
 -> 2.5s on ch1_horn: record 38, else 39
 
@@ -227,6 +226,7 @@ Orwen (shy): That's a Thursday.
 
 == 60 evening
 @exit all
+@camera play camera_still
 @bg bg_harbour_sunset
 Halfway down the path, the sun is going into the sea and your phone buzzes in your pocket.
 -> 2s

@@ -127,7 +127,7 @@ Kestrin (shy): You could have gone, you know. I'd have understood.
 Kestrin (surprised): ...
 
 == 28
-The door bangs open. Someone is standing in it with a storm lantern, soaked to the skin.
+The door bangs open. Someone is standing in it with a storm lantern, soaked to the skin: Orwen, who has come all the way down from the Point to find you.
 -> 2s doorway
 
 == 29 run

@@ -147,7 +147,7 @@ A while later the door opens again. The footsteps on the stairs are slower this 
 Kestrin (shy): I saw him leave for the ferry.
 
 == 33
-Kestrin: I haven't been up here in ten years. I used to come every day, before. I'd like to see it again.
+Kestrin: I haven't been up these stairs in ten years. The horn room doesn't count, it's on the ground. I used to come up to the top every day, before.
 
 == 34
 Kestrin (sad): With someone who doesn't know the whole story.<d=0.6/> Will you come out on the gallery with me?

@@ -98,8 +98,8 @@ Eleven o'clock. Down at the slipway a small blue boat is waiting, hung with lant
 -> 3s
 
 == 22
-~ There is only one midnight.
--> 2s
+~ There is only one midnight. Your feet decide before you do.
+-> 2.5s
 
 == 23 choose
 @branch kestrin_route orwen_route

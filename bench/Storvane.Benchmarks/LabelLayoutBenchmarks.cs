@@ -108,7 +108,7 @@ public class LabelLayoutBenchmarks
     }
 
     /// <summary>Advances looked up per glyph, size and style in a table, as a font's glyph cache answers them once warm.</summary>
-    private sealed class GlyphTableMetrics : IFontMetrics
+    internal sealed class GlyphTableMetrics : IFontMetrics
     {
         private readonly Dictionary<(int codepoint, float size, FontStyle style), float> advances = [];
 

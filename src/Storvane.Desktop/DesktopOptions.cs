@@ -1,14 +1,16 @@
 using System.Globalization;
 using Storvane.Game.comforts;
+using Storvane.Game.platform;
 
 namespace Storvane.Desktop;
 
-/// <summary>The desktop app's command line.</summary>
+/// <summary>The desktop app's command line, over its settings (<see cref="ClientSettings"/>), which the flags override.</summary>
 public sealed record DesktopOptions
 {
     public const string Usage = """
         usage: Storvane [--scene NAME] [--data-dir DIR] [--server URL] [--content URL] [--size WxH] [--font FILE]
                         [--screenshot FILE --after SECONDS] [--input FILE] [--quit-wait SECONDS] [READER SETTINGS]
+                        [--profile-dir DIR] [--social-login ok|cancel|fail]
                Storvane --preview SCRIPT.json|SCRIPT.story [--assets DIR] [--dev] [--auto-tap SECONDS] [--skip-to ROWID]
                         [--size WxH] [--font FILE] [--data-dir DIR] [--screenshot FILE --after SECONDS] [--input FILE]
           --scene NAME         the scene to open (default: Login)
@@ -24,6 +26,8 @@ public sealed record DesktopOptions
                                window close as if a player did them (the format is in the README)
           --quit-wait SECONDS  how long the app goes on after its window closes while a save is still on its way to the
                                server (default 5)
+          --profile-dir DIR    where the social login keeps its local profile (default: $XDG_CONFIG_HOME/storvane)
+          --social-login HOW   how the social login answers a login: ok (the default), cancel or fail
           --preview SCRIPT     play a script in the story stage (no server): a click, Space or Enter plays the next row,
                                and at the end a tap plays it again, read afresh; a script that cannot be read is shown
                                in an alert (with --screenshot the app then exits with 1)
@@ -36,11 +40,17 @@ public sealed record DesktopOptions
           --text-speed SPEED   normal, slow, fast or instant      --text-size PERCENT  100, 125 or 150
           --auto-speed SPEED   normal, slow or fast               --reader-font FONT   default or opendyslexic
           --high-contrast  --skip-unread  --self-voicing  --reduce-motion
+        the game's settings (the servers, the data and profile folders, the font, the links, the social login's answers
+        and the services' ids) are also read from appsettings.json beside the program, its "Client" section, and from
+        STORVANE_CLIENT__KEY variables; the README lists every key with its flag and default
         """;
 
     public string Scene { get; init; } = "Login";
 
-    public string DataDir { get; init; } = DefaultDataDir();
+    /// <summary>The settings from appsettings.json and the environment, with the flags that set one of them applied.</summary>
+    public ClientSettings Client { get; init; } = new();
+
+    public string DataDir { get; init; } = new ClientSettings().DataDir;
 
     public int Width { get; init; } = 1280;
 
@@ -85,10 +95,23 @@ public sealed record DesktopOptions
     /// <summary>The row the preview starts at; null for the first.</summary>
     public int? SkipToRow { get; init; }
 
-    /// <summary>Reads the arguments; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
-    public static DesktopOptions Parse(IReadOnlyList<string> args)
+    /// <summary>Reads the arguments over the settings beside the program and in the environment; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args) =>
+        Parse(args, ClientSettings.Load(AppContext.BaseDirectory, Environment.GetEnvironmentVariables()));
+
+    /// <summary>Reads the arguments over <paramref name="settings"/>; throws <see cref="ArgumentException"/> with a readable message on bad input.</summary>
+    public static DesktopOptions Parse(IReadOnlyList<string> args, ClientSettings settings)
     {
-        var options = new DesktopOptions();
+        ArgumentNullException.ThrowIfNull(settings);
+        var options = new DesktopOptions
+        {
+            Client = settings,
+            DataDir = settings.DataDir,
+            ServerUrl = settings.GameServer.Length > 0 ? BaseUrl($"setting {ClientSettings.Section}:{nameof(settings.GameServer)}", settings.GameServer) : null,
+            ContentUrl = settings.ContentServer.Length > 0 ? BaseUrl($"setting {ClientSettings.Section}:{nameof(settings.ContentServer)}", settings.ContentServer) : null,
+            FontPath = settings.Font.Length > 0 ? settings.Font : null,
+            QuitWaitSeconds = settings.QuitWaitSeconds,
+        };
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -110,6 +133,8 @@ public sealed record DesktopOptions
                 "--dev" => options with { Dev = true },
                 "--auto-tap" => options with { AutoTapSeconds = Seconds(arg, Value(), above: 0) },
                 "--skip-to" => options with { SkipToRow = RowID(arg, Value()) },
+                "--profile-dir" => options with { Client = options.Client with { SocialProfileDir = Path.GetFullPath(Value()) } },
+                "--social-login" => options with { Client = options.Client with { SocialLogin = Behaviour(arg, Value()) } },
                 _ when ReaderSettings.ForFlag(arg) is { } reader => options with
                 {
                     ReaderValues = [.. options.ReaderValues, (reader.Key, reader.IsOnOff ? "on" : reader.Check(Value()))],
@@ -163,10 +188,8 @@ public sealed record DesktopOptions
             ? row
             : throw new ArgumentException($"{flag} needs a row ID, not '{text}'");
 
-    private static string DefaultDataDir()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        var root = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "storvane");
-    }
+    private static SocialLoginBehaviour Behaviour(string flag, string text) =>
+        Enum.TryParse<SocialLoginBehaviour>(text, ignoreCase: true, out var behaviour) && Enum.IsDefined(behaviour) && !int.TryParse(text, CultureInfo.InvariantCulture, out _)
+            ? behaviour
+            : throw new ArgumentException($"{flag} takes ok, cancel or fail, not '{text}'");
 }

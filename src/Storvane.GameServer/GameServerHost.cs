@@ -108,7 +108,10 @@ public sealed partial class GameServerHost : IAsyncDisposable
         var app = builder.Build();
         app.Use(RequestLog.Middleware(app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Storvane.GameServer.Requests")));
         app.MapContent(contentFiles);
-        app.MapGet("/healthz", () => Results.Text("ok"));
+        var health = new DatabaseHealth(database, TimeProvider.System);
+        app.MapGet("/healthz", () => health.IsHealthy()
+            ? Results.Text("ok")
+            : Results.Text("unhealthy: the database cannot be read", statusCode: Microsoft.AspNetCore.Http.StatusCodes.Status503ServiceUnavailable));
         app.MapGameApi(options, database, catalogue);
         options.ExtraEndpoints?.Invoke(app);
         return app;

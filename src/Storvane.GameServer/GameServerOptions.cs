@@ -1,4 +1,5 @@
 using Storvane.GameServer.Configuration;
+using Storvane.GameServer.Social;
 
 namespace Storvane.GameServer;
 
@@ -39,6 +40,11 @@ public sealed class GameServerOptions
     public ClientVersionOptions ClientVersion { get; set; } = new();
 
     public MaintenanceOptions Maintenance { get; set; } = new();
+
+    public LimitOptions Limits { get; set; } = new();
+
+    /// <summary>Checks the social ids that logins bring; the default accepts the desktop's local-profile ids only.</summary>
+    public ISocialProofVerifier SocialProofVerifier { get; set; } = new LocalProfileVerifier();
 
     /// <summary>Least level written by the default console log.</summary>
     public LogLevel LogLevel { get; set; } = LogLevel.Information;

@@ -1,5 +1,8 @@
 using System.Runtime.InteropServices;
 using Storvane.GameServer.Configuration;
+using Storvane.GameServer.Rules;
+using Storvane.GameServer.Storage;
+using Storvane.GameServer.Support;
 
 namespace Storvane.GameServer;
 
@@ -11,10 +14,16 @@ public static class Program
         if (args is ["--help"] or ["-h"])
         {
             Console.WriteLine(GameServerSettings.Usage);
+            Console.WriteLine($"Storvane.GameServer {AccountLookup.Command} CODE [--data-dir DIR] describes the accounts with that public account code.");
             return 0;
         }
         try
         {
+            if (args is [AccountLookup.Command, ..])
+            {
+                return FindAccount(args);
+            }
+
             var options = GameServerOptions.Load(args);
             using var stop = new CancellationTokenSource();
             void Stop(PosixSignalContext signal)
@@ -38,6 +47,30 @@ public static class Program
             await Console.Error.WriteLineAsync($"Storvane.GameServer: cannot listen: {e.Message}").ConfigureAwait(false);
             return 1;
         }
+    }
+
+    /// <summary>find-account CODE [flags]: describes the accounts with that public code, from the configured database.</summary>
+    private static int FindAccount(string[] args)
+    {
+        if (args.Length < 2)
+        {
+            Console.Error.WriteLine($"usage: Storvane.GameServer {AccountLookup.Command} CODE [--data-dir DIR]");
+            return 2;
+        }
+        var options = GameServerOptions.Load(args[2..]);
+        using var database = new Database(options.DataDir);
+        var found = AccountLookup.Describe(database, args[1]);
+        foreach (var line in found)
+        {
+            Console.WriteLine(line);
+        }
+
+        if (found.Count == 0)
+        {
+            Console.WriteLine($"no account has the code {AccountCode.Normalise(args[1])}");
+        }
+
+        return found.Count > 0 ? 0 : 1;
     }
 
     private static async Task WaitAsync(CancellationToken stop)

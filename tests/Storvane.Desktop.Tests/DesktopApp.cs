@@ -29,6 +29,11 @@ internal sealed class DesktopApp : IDisposable
             info.Environment[name] = value;
         }
 
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            info.Environment[name] = value;
+        }
+
         Process = new Process { StartInfo = info };
         Process.OutputDataReceived += (_, e) => Append(e.Data);
         Process.ErrorDataReceived += (_, e) => Append(e.Data);

@@ -147,7 +147,7 @@ public sealed class ScreenshotTests : IDisposable
         return (double.Parse(words[0], CultureInfo.InvariantCulture), long.Parse(words[2], CultureInfo.InvariantCulture), long.Parse(words[5], CultureInfo.InvariantCulture));
     }
 
-    private static void AssertColour(Color expected, Png png, Vector2 at)
+    internal static void AssertColour(Color expected, Png png, Vector2 at)
     {
         var (r, g, b) = png.Pixel((int)at.X, (int)at.Y);
         var e = (R: (int)MathF.Round(expected.r * 255), G: (int)MathF.Round(expected.g * 255), B: (int)MathF.Round(expected.b * 255));

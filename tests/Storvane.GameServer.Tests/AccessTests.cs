@@ -46,20 +46,29 @@ public sealed class AccessTests
     }
 
     [Fact]
-    public async Task Tokens_expire_after_their_lifetime_and_a_login_does_not_void_earlier_ones()
+    public async Task Logins_on_one_device_never_end_another_devices_token_and_tokens_expire_after_their_lifetime()
     {
         await using var server = await RunningServer.StartAsync(options => options.TokenLifetime = TimeSpan.FromHours(2));
-        var player = await server.NewPlayerAsync();
+        var phone = await server.NewPlayerAsync();
 
-        server.Clock.Advance(TimeSpan.FromHours(1));
-        var secondDevice = (await server.AccountAsync(player)).GetProperty("token").GetString()!;
-        Assert.NotEqual(player.Token, secondDevice);
-        Assert.True(IsAccepted(await server.CallAsync(player, "getGameConfig")));
-        Assert.True(IsAccepted(await server.CallAsync(player with { Token = secondDevice }, "getGameConfig")));
+        // The menu logs in at every visit: a hundred logins on a second device in a day.
+        string tablet = "";
+        for (var visit = 0; visit < 100; visit++)
+        {
+            server.Clock.Advance(TimeSpan.FromMinutes(5));
+            tablet = (await server.AccountAsync(phone)).GetProperty("token").GetString()!;
+        }
+        Assert.True(IsAccepted(await server.SaveAsync(phone, 1, 1, 3)));
+        Assert.True(IsAccepted(await server.CallAsync(phone with { Token = tablet }, "getGameConfig")));
 
-        server.Clock.Advance(TimeSpan.FromMinutes(61));
-        Assert.Equal(101, (await server.CallAsync(player, "getGameConfig")).GetProperty("status_code").GetInt32());
-        Assert.True(IsAccepted(await server.CallAsync(player with { Token = secondDevice }, "getGameConfig")));
+        // The next day's login gets a new token; the old one lasts until its day's end plus the lifetime.
+        server.Clock.Advance(TimeSpan.FromHours(4));
+        var nextDay = (await server.AccountAsync(phone)).GetProperty("token").GetString()!;
+        Assert.NotEqual(phone.Token, nextDay);
+        Assert.True(IsAccepted(await server.CallAsync(phone, "getGameConfig")));
+        server.Clock.Advance(TimeSpan.FromHours(2));
+        Assert.Equal(101, (await server.CallAsync(phone, "getGameConfig")).GetProperty("status_code").GetInt32());
+        Assert.True(IsAccepted(await server.CallAsync(phone with { Token = nextDay }, "getGameConfig")));
     }
 
     [Theory]

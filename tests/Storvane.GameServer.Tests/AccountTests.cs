@@ -17,7 +17,7 @@ public sealed class AccountTests
         Assert.Equal(200, created.GetProperty("key_count").GetInt32());
         Assert.Equal(3, created.GetProperty("daily_reward_times").GetInt32());
         Assert.Equal("", created.GetProperty("facebook_id").GetString());
-        Assert.Equal("2030-04-09 12:00:00", created.GetProperty("expire_date").GetString());
+        Assert.Equal("2030-04-10 00:00:00", created.GetProperty("expire_date").GetString());
         Assert.Equal(0, created.GetProperty("bookStatusData").GetArrayLength());
 
         var again = await server.LoginAsync(userId);
@@ -47,30 +47,86 @@ public sealed class AccountTests
         Assert.Equal(["PLAYERNAME=Ana", "met_kestrin=1"], Pairs(account));
     }
 
+    internal const string Profile = "local-00112233445566778899aabbccddeeff";
+    internal const string OtherProfile = "local-ffeeddccbbaa99887766554433221100";
+
     [Fact]
-    public async Task A_social_id_links_to_the_account_and_later_switches_to_it()
+    public async Task A_verified_social_id_links_to_the_account_and_later_switches_to_it()
     {
         await using var server = await RunningServer.StartAsync();
         var first = await server.NewPlayerAsync();
 
-        var linked = await server.LoginAsync(first.UserId, "fb-123");
+        var linked = await server.LoginAsync(first.UserId, Profile);
         Assert.Equal(first.UserId, linked.GetProperty("user_id").GetString());
-        Assert.Equal("fb-123", linked.GetProperty("facebook_id").GetString());
+        Assert.Equal(Profile, linked.GetProperty("facebook_id").GetString());
 
         // A new install logging in with the same social id gets the linked account back.
-        var newDevice = await server.LoginAsync("", "fb-123");
+        var newDevice = await server.LoginAsync("", Profile);
         Assert.Equal(first.UserId, newDevice.GetProperty("user_id").GetString());
 
         // Another device account logging in with it switches to the owner as well.
         var second = await server.NewPlayerAsync();
-        var switched = await server.LoginAsync(second.UserId, "fb-123");
+        var switched = await server.LoginAsync(second.UserId, Profile);
         Assert.Equal(first.UserId, switched.GetProperty("user_id").GetString());
 
         // An account already linked keeps its link: a different social id gets an account of its own.
-        var otherSocial = await server.LoginAsync(first.UserId, "fb-456");
+        var otherSocial = await server.LoginAsync(first.UserId, OtherProfile);
         Assert.NotEqual(first.UserId, otherSocial.GetProperty("user_id").GetString());
-        Assert.Equal("fb-456", otherSocial.GetProperty("facebook_id").GetString());
-        Assert.Equal("fb-123", (await server.LoginAsync(first.UserId)).GetProperty("facebook_id").GetString());
+        Assert.Equal(OtherProfile, otherSocial.GetProperty("facebook_id").GetString());
+        // Only the hash is kept, so a login that does not bring the social id cannot be told it.
+        Assert.Equal("", (await server.LoginAsync(first.UserId)).GetProperty("facebook_id").GetString());
+        Assert.Equal(Profile, (await server.LoginAsync(first.UserId, Profile)).GetProperty("facebook_id").GetString());
+    }
+
+    [Theory]
+    [InlineData("fb-123")]
+    [InlineData("local-0011223344556677")]
+    [InlineData("local-00112233445566778899AABBCCDDEEFF")]
+    public async Task A_social_id_the_verifier_refuses_neither_squats_nor_takes_over(string unverified)
+    {
+        await using var server = await RunningServer.StartAsync();
+        var owner = await server.NewPlayerAsync();
+        await server.LoginAsync(owner.UserId, Profile);
+
+        // Squatting: an id the verifier refuses is not linked, so its real owner can still claim it.
+        var squatter = await server.NewPlayerAsync();
+        Assert.Equal("", (await server.LoginAsync(squatter.UserId, unverified)).GetProperty("facebook_id").GetString());
+        var stranger = await server.LoginAsync("", unverified);
+        Assert.NotEqual(squatter.UserId, stranger.GetProperty("user_id").GetString());
+
+        // Take-over: with a verifier that refuses everything, knowing a linked id gets nobody into its account.
+        await using var strict = await RunningServer.StartAsync(options => options.SocialProofVerifier = new RefuseAll(), server.Root);
+        var intruder = await strict.LoginAsync("", Profile);
+        Assert.NotEqual(owner.UserId, intruder.GetProperty("user_id").GetString());
+        Assert.Equal("", intruder.GetProperty("facebook_id").GetString());
+        Assert.Contains(strict.Logs.Lines, line => line.Contains("social id the verifier refused", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task The_database_holds_social_ids_only_as_hashes()
+    {
+        var root = RunningServer.NewFolder();
+        try
+        {
+            await using (var server = await RunningServer.StartAsync(root: root))
+            {
+                await server.NewPlayerAsync(Profile);
+            }
+
+            var file = await File.ReadAllBytesAsync(Path.Combine(root, "data", "gameserver.db"));
+            var wal = Path.Combine(root, "data", "gameserver.db-wal");
+            var text = System.Text.Encoding.ASCII.GetString([.. file, .. File.Exists(wal) ? await File.ReadAllBytesAsync(wal) : []]);
+            Assert.DoesNotContain(Profile["local-".Length..], text, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    private sealed class RefuseAll : Social.ISocialProofVerifier
+    {
+        public Task<bool> VerifyAsync(string socialId, string proof, CancellationToken cancellationToken) => Task.FromResult(false);
     }
 
     [Fact]
@@ -95,6 +151,7 @@ public sealed class AccountTests
             {
                 player = await server.NewPlayerAsync();
                 await server.SaveAsync(player, 1, 2, 5, ("k", "v"));
+                await server.ActionAsync(player, "book_start", 1, 1);
                 await server.ActionAsync(player, "book_complete", 1, 1);
             }
             await using (var reopened = await RunningServer.StartAsync(root: root))

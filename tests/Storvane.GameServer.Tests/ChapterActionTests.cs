@@ -42,6 +42,7 @@ public sealed class ChapterActionTests
         var player = await server.NewPlayerAsync();
         for (var chapter = 1; chapter <= 3; chapter++)
         {
+            await server.ActionAsync(player, "book_start", 1, chapter);
             await server.ActionAsync(player, "book_complete", 1, chapter);
             await server.SaveAsync(player, 1, chapter, 30 + chapter);
         }
@@ -61,26 +62,46 @@ public sealed class ChapterActionTests
     }
 
     [Fact]
-    public async Task Completing_counts_every_time_and_grants_the_reward_once_per_playthrough()
+    public async Task Completing_counts_every_time_and_pays_only_for_a_start_or_restart_since_the_last_completion()
     {
         await using var server = await RunningServer.StartAsync(options => options.StartingBalance = 300);
         var player = await server.NewPlayerAsync();
 
+        // Never started: counted and opening the next chapter, but nothing paid.
         await server.ActionAsync(player, "book_complete", 1, 1);
-        Assert.Equal(305, await Balance(server, player));
-        await server.ActionAsync(player, "book_complete", 1, 1);
+        Assert.Equal(300, await Balance(server, player));
+        Assert.Equal(2, await OpenLimit(server, player));
+
+        await server.ActionAsync(player, "book_start", 1, 2);
+        await server.ActionAsync(player, "book_start", 1, 2);
+        await server.ActionAsync(player, "book_complete", 1, 2);
+        await server.ActionAsync(player, "book_complete", 1, 2);
         Assert.Equal(305, await Balance(server, player));
 
-        Assert.Equal(2, await OpenLimit(server, player));
-        await server.ActionAsync(player, "book_reset", 1, 1);
-        Assert.Equal(1, await OpenLimit(server, player));
-        await server.ActionAsync(player, "book_complete_extra_reward", 1, 1);
-        Assert.Equal(2, await OpenLimit(server, player));
+        // A start of a completed chapter does not arm another reward; a paid restart does.
+        await server.ActionAsync(player, "book_start", 1, 2);
+        await server.ActionAsync(player, "book_complete_extra_reward", 1, 2);
+        Assert.Equal(305, await Balance(server, player));
+        await server.ActionAsync(player, "book_reset", 1, 2);
+        await server.ActionAsync(player, "book_complete_extra_reward", 1, 2);
         var account = await server.AccountAsync(player);
         Assert.Equal(305 - 100 + 10, account.GetProperty("key_count").GetInt32());
-        var status = Assert.Single(account.GetProperty("bookStatusData").EnumerateArray());
-        Assert.Equal(3, status.GetProperty("complete_count").GetInt32());
+        var status = account.GetProperty("bookStatusData").EnumerateArray().Single(s => s.GetProperty("chapter_id").GetInt32() == 2);
+        Assert.Equal(4, status.GetProperty("complete_count").GetInt32());
         Assert.True(status.GetProperty("is_completed_chapter").GetBoolean());
+    }
+
+    [Fact]
+    public async Task Fifty_completions_at_once_of_one_started_chapter_pay_once()
+    {
+        await using var server = await RunningServer.StartAsync();
+        var player = await server.NewPlayerAsync();
+        await server.ActionAsync(player, "book_start", 1, 1);
+
+        var answers = await Task.WhenAll(Enumerable.Range(0, 50).Select(_ => server.ActionAsync(player, "book_complete", 1, 1)));
+
+        Assert.All(answers, answer => Assert.Equal(200, answer.GetProperty("result_code").GetInt32()));
+        Assert.Equal(205, await Balance(server, player));
     }
 
     [Fact]

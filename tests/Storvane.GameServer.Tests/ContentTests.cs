@@ -74,6 +74,28 @@ public sealed class ContentTests
     }
 
     [Fact]
+    public async Task Symbolic_links_are_served_only_when_their_real_path_stays_inside_the_content_folder()
+    {
+        await using var server = await RunningServer.StartAsync();
+        var version = server.ContentVersionDir;
+        File.CreateSymbolicLink(Path.Combine(version, "passwd"), "/etc/passwd");
+        File.CreateSymbolicLink(Path.Combine(version, "secret"), Path.Combine(server.Root, "secret.txt"));
+        Directory.CreateSymbolicLink(Path.Combine(version, "outside"), server.Root);
+        File.CreateSymbolicLink(Path.Combine(version, "loop"), Path.Combine(version, "loop"));
+        // Links that stay inside, to a file and through a folder, are served.
+        File.CreateSymbolicLink(Path.Combine(version, "chapter"), Path.Combine("book", "bk1_ch1"));
+        Directory.CreateSymbolicLink(Path.Combine(version, "books"), Path.Combine(version, "book"));
+
+        foreach (var path in new[] { "passwd", "secret", "outside/secret.txt", "outside/catalogue.json", "loop" })
+        {
+            using var refused = await server.Http.GetAsync("content/Android/1.0.0/" + path);
+            Assert.Equal(HttpStatusCode.NotFound, refused.StatusCode);
+        }
+        Assert.Equal(ContentFixture.ChapterBundle, await server.Http.GetByteArrayAsync("content/Android/1.0.0/chapter"));
+        Assert.Equal(ContentFixture.ChapterBundle, await server.Http.GetByteArrayAsync("content/Android/1.0.0/books/bk1_ch1"));
+    }
+
+    [Fact]
     public async Task A_content_folder_that_appears_after_start_is_served()
     {
         var root = Directory.CreateTempSubdirectory("storvane-server-").FullName;

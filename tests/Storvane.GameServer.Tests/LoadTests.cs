@@ -24,6 +24,7 @@ public sealed class LoadTests(ITestOutputHelper output)
     private const int WarmUpRequests = 500;
     private const int RequestsPerRound = 1500;
     private const int Rounds = 5;
+    private const int Players = 16;
 
     [Fact]
     public async Task Under_load_every_save_and_catalogue_read_is_answered_and_every_saved_key_kept()
@@ -33,7 +34,13 @@ public sealed class LoadTests(ITestOutputHelper output)
             options.LogLevel = LogLevel.Warning;
             options.ExtraEndpoints = endpoints => endpoints.MapGet("/hello", () => Results.Text("hello"));
         });
-        var player = await server.NewPlayerAsync();
+        // Saves are spread over several players, each well below the cap on stored keys.
+        var players = new List<Player>();
+        for (var i = 0; i < Players; i++)
+        {
+            players.Add(await server.NewPlayerAsync());
+        }
+
         using var client = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = Concurrency })
         {
             BaseAddress = server.Host.BaseUrl,
@@ -41,9 +48,9 @@ public sealed class LoadTests(ITestOutputHelper output)
         using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(40));
         var saves = 0;
         // The forms are written once up front, so the client's own work stays small beside the server's.
-        var playerFields = Form([("user_id", player.UserId), ("token", player.Token), .. RunningServer.Common]);
-        var savePrefix = playerFields + "&" + Form([("book_id", "1"), ("chapter_id", "1"), ("chapter_index", "5"), ("game_name", "")]) +
-            "&dependency_data=";
+        var playerFields = players.Select(player => Form([("user_id", player.UserId), ("token", player.Token), .. RunningServer.Common])).ToArray();
+        var savePrefixes = playerFields.Select(fields => fields + "&" +
+            Form([("book_id", "1"), ("chapter_id", "1"), ("chapter_index", "5"), ("game_name", "")]) + "&dependency_data=").ToArray();
         var kinds = new Dictionary<string, Func<CancellationToken, Task<bool>>>
         {
             ["hello"] = async token =>
@@ -51,10 +58,14 @@ public sealed class LoadTests(ITestOutputHelper output)
                 using var response = await client.GetAsync("hello", token);
                 return await response.Content.ReadAsStringAsync(token) == "hello";
             },
-            ["saves"] = token => Answers(client, "book/updateBookStatus",
-                $"{savePrefix}%5B%7B%22dependency_key%22%3A%22load{Interlocked.Increment(ref saves)}%22%2C%22dependency_value%22%3A%22v%22%7D%5D",
-                "\"result_code\":200", token),
-            ["catalogue"] = token => Answers(client, "book/getBookList", playerFields, "\"category_list\":[{", token),
+            ["saves"] = token =>
+            {
+                var save = Interlocked.Increment(ref saves);
+                return Answers(client, "book/updateBookStatus",
+                    $"{savePrefixes[save % Players]}%5B%7B%22dependency_key%22%3A%22load{save}%22%2C%22dependency_value%22%3A%22v%22%7D%5D",
+                    "\"result_code\":200", token);
+            },
+            ["catalogue"] = token => Answers(client, "book/getBookList", playerFields[0], "\"category_list\":[{", token),
         };
 
         var failures = 0;
@@ -83,7 +94,13 @@ public sealed class LoadTests(ITestOutputHelper output)
         Console.WriteLine(report);
 
         Assert.Equal(0, failures);
-        Assert.Equal(saves, (await server.AccountAsync(player)).GetProperty("bookDependencyData").GetArrayLength());
+        var stored = 0;
+        foreach (var player in players)
+        {
+            stored += (await server.AccountAsync(player)).GetProperty("bookDependencyData").GetArrayLength();
+        }
+
+        Assert.Equal(saves, stored);
     }
 
     /// <summary>Sends <paramref name="count"/> requests, <see cref="Concurrency"/> at a time; the time taken and how many failed.</summary>

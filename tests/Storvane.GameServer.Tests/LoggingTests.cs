@@ -8,7 +8,7 @@ public sealed class LoggingTests
     public async Task Request_logs_name_players_by_hash_and_never_show_ids_or_tokens()
     {
         await using var server = await RunningServer.StartAsync();
-        var player = await server.NewPlayerAsync("fb-secret-id");
+        var player = await server.NewPlayerAsync(AccountTests.Profile);
         await server.AccountAsync(player);
         await server.SaveAsync(player, 1, 1, 3, ("k", "v"));
         await server.ActionAsync(player, "book_start", 1, 1);
@@ -23,7 +23,7 @@ public sealed class LoggingTests
             Assert.DoesNotContain(player.UserId, line, StringComparison.Ordinal);
             Assert.DoesNotContain(player.Token, line, StringComparison.Ordinal);
             Assert.DoesNotContain("wrong-token", line, StringComparison.Ordinal);
-            Assert.DoesNotContain("fb-secret-id", line, StringComparison.Ordinal);
+            Assert.DoesNotContain(AccountTests.Profile, line, StringComparison.Ordinal);
         });
         var playerLines = lines.Where(line => line.Contains("updateBookStatus", StringComparison.Ordinal)).ToArray();
         Assert.Matches("player [0-9a-f]{12}$", Assert.Single(playerLines).TrimEnd());

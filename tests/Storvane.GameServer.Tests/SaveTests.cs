@@ -43,10 +43,6 @@ public sealed class SaveTests
     // Declared before the table, which reads them when it is built.
     private static readonly string Keys = RunningServer.DependencyData(("a", "1"));
 
-    private static readonly string Oversize = RunningServer.DependencyData(("big", new string('x', 70 * 1024)));
-
-    private static readonly string TooManyPairs = RunningServer.DependencyData([.. Enumerable.Range(0, 300).Select(i => ($"k{i}", "v"))]);
-
     public static readonly TheoryData<string, string[]> MalformedRequests = new()
     {
         { "book/updateBookStatus", ["book_id=1", "chapter_id=1", "chapter_index=abc", "dependency_data=" + Keys] },
@@ -59,8 +55,6 @@ public sealed class SaveTests
         { "book/updateBookStatus", ["book_id=1", "chapter_id=1", "chapter_index=3", """dependency_data={"dependency_key":"a","dependency_value":"1"}"""] },
         { "book/updateBookStatus", ["book_id=1", "chapter_id=1", "chapter_index=3", """dependency_data=[{"dependency_key":1,"dependency_value":"x"}]"""] },
         { "book/updateBookStatus", ["book_id=1", "chapter_id=1", "chapter_index=3", """dependency_data=[null]"""] },
-        { "book/updateBookStatus", ["book_id=1", "chapter_id=1", "chapter_index=3", "dependency_data=" + Oversize] },
-        { "book/updateBookStatus", ["book_id=1", "chapter_id=1", "chapter_index=3", "dependency_data=" + TooManyPairs] },
         { "book/updateUserAction", ["book_id=one", "chapter_id=1", "action_type=book_reset", "price=0"] },
         { "book/updateUserAction", ["book_id=1", "chapter_id=1", "price=0"] },
         { "book/continueBook", ["book_id=1", "chapter_id=1"] },

@@ -21,14 +21,19 @@ public static class SceneWiring
 
     private const string CreatedLine = "[Singleton] An instance of ";
 
-    /// <summary>One line per problem, led by the scene's name; empty when every scene is wired.</summary>
+    /// <summary>
+    /// One line per problem, led by the scene's name; empty when every scene is wired. Without
+    /// <paramref name="settings"/> the game server is a port that never answers, so scenes that ask the
+    /// server something when they start wait on it quietly.
+    /// </summary>
     public static IReadOnlyList<string> Check(IReadOnlyList<SceneEntry> table, GameSettings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(table);
         var problems = new List<string>();
+        using var silent = new SilentServer();
         using var engine = new GameEngine();
         using var log = Log.Capture();
-        GameBoot.Run(engine, settings ?? new GameSettings(), table);
+        GameBoot.Run(engine, settings ?? new GameSettings { GameServerUrl = silent.Url }, table);
         Check("boot", null, log, engine.Scenes.persistentScene, problems);
 
         object? built = null;

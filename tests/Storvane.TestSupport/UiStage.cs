@@ -1,6 +1,7 @@
 using System.Numerics;
 using Storvane.Engine;
 using Storvane.Engine.Input;
+using Storvane.Engine.Prefs;
 using Storvane.Engine.Scenes;
 using Storvane.Engine.UI;
 using Storvane.Game.presentation;
@@ -18,9 +19,9 @@ public sealed class UiStage : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public UiStage()
+    public UiStage(PrefsStore? prefs = null)
     {
-        Engine = new GameEngine();
+        Engine = new GameEngine(prefs);
         Log = Storvane.Engine.Log.Capture();
         GameBoot.BuildPersistentScreens();
         SceneCanvas = UiKit.Canvas("Scene Canvas");

@@ -7,11 +7,16 @@ namespace Storvane.Engine.Text;
 /// Turns a text with markup into the characters to lay out, each with the style in force: &lt;b&gt;,
 /// &lt;i&gt;, &lt;color=#RRGGBB[AA]&gt;, &lt;size=N&gt; (or N%), their closers, &lt;br&gt; and
 /// &lt;sprite name="x"&gt;. A tag it does not understand (or a sprite it cannot find) stays as text.
-/// Its buffers are reused, so parsing a text again allocates nothing once they are large enough.
+/// Its buffers are reused, so parsing a text again allocates nothing once they are large enough. The text
+/// is read once from start to end: the next '&gt;' is looked up again only once the reading has passed it, so
+/// a text full of '&lt;' still parses in time linear in its length.
 /// </summary>
 internal sealed class RichTextParser
 {
     private const int MaxDepth = 16;
+
+    /// <summary>Longest text between '&lt;' and '&gt;' read as a tag; a longer one cannot be ours and stays text unread.</summary>
+    private const int MaxTagLength = 128;
 
     private readonly Color[] colorStack = new Color[MaxDepth];
     private readonly float[] sizeStack = new float[MaxDepth];
@@ -33,13 +38,20 @@ internal sealed class RichTextParser
         colorDepth = sizeDepth = bold = italic = 0;
         baseSize = size;
         baseStyle = style;
+        var close = -1;
         for (var i = 0; i < text.Length; i++)
         {
             var ch = text[i];
             if (richText && ch == '<')
             {
-                var close = text.IndexOf('>', i + 1);
-                if (close > i && ApplyTag(text.AsSpan(i + 1, close - i - 1), i, sprites))
+                // The '>' found last is still the next one until the reading passes it; none found means none follows.
+                if (close != int.MaxValue && close <= i)
+                {
+                    close = text.IndexOf('>', i + 1);
+                    close = close < 0 ? int.MaxValue : close;
+                }
+
+                if (close != int.MaxValue && close - i - 1 <= MaxTagLength && ApplyTag(text.AsSpan(i + 1, close - i - 1), i, sprites))
                 {
                     i = close;
                     continue;

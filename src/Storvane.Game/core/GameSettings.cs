@@ -1,9 +1,12 @@
+using Storvane.Game.platform;
+
 namespace Storvane.Game.core;
 
 /// <summary>
 /// The game's own settings: where the game and content servers are, where bundles are cached and
-/// packaged, and the licence and help pages. One is made at boot (the desktop app makes it from its
-/// files, environment and flags) and handed to the managers and screens that need it.
+/// packaged, the licence, help and store pages, the phone services' identifiers and the services
+/// themselves. One is made at boot (the desktop app makes it from its files, environment and flags) and
+/// handed to the managers and screens that need it.
 /// </summary>
 public sealed record GameSettings
 {
@@ -11,6 +14,17 @@ public sealed record GameSettings
     public const string DefaultContentServerUrl = "http://127.0.0.1:8080/content/";
     public const string DefaultEulaUrl = "https://storvane.example/eula";
     public const string DefaultHelpUrl = "https://storvane.example/help";
+    public const string DefaultStoreUrl = "https://storvane.example/store";
+    public const string DefaultStoreUrlAndroid = "https://storvane.example/store/android";
+
+    /// <summary>A placeholder of the push service's app id's shape: five groups of 8, 4, 4, 4 and 12 hexadecimal digits.</summary>
+    public const string DefaultPushAppId = "00000000-0000-4000-8000-000000000000";
+
+    /// <summary>A placeholder of the attribution service's developer key's shape: 22 letters and digits.</summary>
+    public const string DefaultAttributionDevKey = "StorvaneDevKey00000000";
+
+    /// <summary>A placeholder package id of the game in the app store.</summary>
+    public const string DefaultAttributionAppId = "com.example.storvane";
 
     /// <summary>Base URL of the game server, ending in "/"; one without a scheme is taken as http.</summary>
     public string GameServerUrl { get; init; } = DefaultGameServerUrl;
@@ -29,4 +43,25 @@ public sealed record GameSettings
 
     /// <summary>The help page (https).</summary>
     public string HelpUrl { get; init; } = DefaultHelpUrl;
+
+    /// <summary>The game's store page on every platform but Android, opened to update the game (https).</summary>
+    public string StoreUrl { get; init; } = DefaultStoreUrl;
+
+    /// <summary>The game's store page on Android (https).</summary>
+    public string StoreUrlAndroid { get; init; } = DefaultStoreUrlAndroid;
+
+    /// <summary>The login scene's cover picture (a PNG file); when null or unreadable a soft gradient stands in.</summary>
+    public string? CoverPicture { get; init; }
+
+    /// <summary>The game's app id at the push service.</summary>
+    public string PushAppId { get; init; } = DefaultPushAppId;
+
+    /// <summary>The developer key of the attribution service.</summary>
+    public string AttributionDevKey { get; init; } = DefaultAttributionDevKey;
+
+    /// <summary>The game's package id in the app store, as the attribution service knows it.</summary>
+    public string AttributionAppId { get; init; } = DefaultAttributionAppId;
+
+    /// <summary>Social login, push notifications and install attribution: the desktop's stand-ins unless the app sets its own.</summary>
+    public DeviceServices Devices { get; init; } = new();
 }

@@ -84,8 +84,19 @@ public sealed class PopupManager : Component
         return popupType == typeof(PromptPopup) ? defaultPromptPopup : null;
     }
 
+    /// <summary>Told the parameter of each queued request that <see cref="ClearAllQueuedPopup"/> drops, so that whoever waits on it can stop.</summary>
+    public event Action<object?>? QueuedPopupDropped;
+
     /// <summary>Drops every queued request; the open popup stays.</summary>
-    public void ClearAllQueuedPopup() => popupQueue.Clear();
+    public void ClearAllQueuedPopup()
+    {
+        var dropped = popupQueue.ToArray();
+        popupQueue.Clear();
+        foreach (var request in dropped)
+        {
+            QueuedPopupDropped?.Invoke(request.param);
+        }
+    }
 
     /// <summary>Added to the open popup's <see cref="Popup.OnClose"/>: forgets it and shows the oldest queued request.</summary>
     public void onActivePopupClose()

@@ -51,10 +51,10 @@ public sealed class APICaller : Singleton<APICaller>
     }
 
     /// <summary>Starts <see cref="DoAPICall"/> on the manager in use; nothing happens while the game shuts down.</summary>
-    public static void Start(APICall apiCall, Action<string>? doneCallBack, Action<string>? errorCallBack)
+    public static void Start(APICall apiCall, Action<string>? doneCallBack, Action<string>? errorCallBack, Action<int>? declaredErrorCallBack = null)
     {
         var caller = Instance;
-        caller?.StartTask(caller.DoAPICall(apiCall, doneCallBack, errorCallBack));
+        caller?.StartTask(caller.DoAPICall(apiCall, doneCallBack, errorCallBack, declaredErrorCallBack));
     }
 
     /// <summary>Starts <see cref="DoAPICall"/> on this manager.</summary>
@@ -65,10 +65,12 @@ public sealed class APICaller : Singleton<APICaller>
     /// Sends the request and waits for it. A transport failure calls <paramref name="errorCallBack"/> with
     /// the error (or, without one, <paramref name="doneCallBack"/>); any other answer that is not a
     /// server-declared error calls <paramref name="doneCallBack"/> with the body, whatever its HTTP status.
-    /// A server-declared error calls neither: it shows its alert and, once confirmed, loads the login scene.
+    /// A server-declared error calls neither: it shows its alert and, once confirmed, loads the login scene;
+    /// <paramref name="declaredErrorCallBack"/> is told its status code first, so that a waiting task that
+    /// lives across scenes (the account's saves) can end rather than wait for ever.
     /// </summary>
     [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "The request runs as a task of the API client; callers start it on the client in use.")]
-    public IEnumerator DoAPICall(APICall apiCall, Action<string>? doneCallBack, Action<string>? errorCallBack)
+    public IEnumerator DoAPICall(APICall apiCall, Action<string>? doneCallBack, Action<string>? errorCallBack, Action<int>? declaredErrorCallBack = null)
     {
         var request = apiCall.PostForm != null
             ? HttpRequest.PostForm(apiCall.APIURL, apiCall.PostForm, RequestTimeout)
@@ -94,6 +96,7 @@ public sealed class APICaller : Singleton<APICaller>
                 yield break;
             }
 
+            declaredErrorCallBack?.Invoke(status);
             yield return BackToLogin(status);
         }
         finally

@@ -5,6 +5,9 @@ public static class API_UpdateBookStatus
 {
     public const string APINAME = "Storvane/public/index.php/v1/book/updateBookStatus";
 
+    /// <summary>"result_code" of a save refused for good: it would pass what the server lets one account store.</summary>
+    public const int StorageLimitCode = 106;
+
     /// <param name="userID">The player.</param>
     /// <param name="token">The player's login token.</param>
     /// <param name="status">The chapter record whose book, chapter, row and game name are sent; null sends keys only.</param>
@@ -24,8 +27,9 @@ public static class API_UpdateBookStatus
         return WireForm.Call(APINAME, form);
     }
 
-    public static void Call(string userID, string token, PlayerAccount.ChapterStatus? status, List<PlayerAccount.KeyValuePair>? keys, Action<string>? doneCallback, Action<string>? errorCallback) =>
-        APICaller.Start(CreateAPICall(userID, token, status, keys), doneCallback, errorCallback);
+    /// <summary>Sends the save; the last callback is told when the server declares an error instead of answering.</summary>
+    public static void Call(string userID, string token, PlayerAccount.ChapterStatus? status, List<PlayerAccount.KeyValuePair>? keys, Action<string>? doneCallback, Action<string>? errorCallback, Action<int>? declaredErrorCallback = null) =>
+        APICaller.Start(CreateAPICall(userID, token, status, keys), doneCallback, errorCallback, declaredErrorCallback);
 
     public sealed class Response : ResultResponse<string>;
 }

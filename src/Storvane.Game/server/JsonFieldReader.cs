@@ -14,7 +14,8 @@ namespace Storvane.Game.server;
 /// text leaves out keep their values; fields the record lacks are ignored; arrays and lists are replaced
 /// whole, their records built fresh; nested records are overwritten in place. A null, or a value of
 /// the wrong kind for its field, leaves the field as it was (the latter is logged as a warning unless
-/// the read is quiet). Text that is not a JSON object is a failure and changes nothing.
+/// the read is quiet). Text that is not a JSON object, or that holds a name or string that is not valid
+/// text (an escaped lone surrogate), is a failure and changes nothing: a record is never half read.
 /// </summary>
 public static class JsonFieldReader
 {
@@ -71,7 +72,7 @@ public static class JsonFieldReader
             return false;
         }
 
-        if (document.RootElement.ValueKind == JsonValueKind.Object)
+        if (document.RootElement.ValueKind == JsonValueKind.Object && IsText(document.RootElement))
         {
             return true;
         }
@@ -79,6 +80,47 @@ public static class JsonFieldReader
         document.Dispose();
         document = null;
         return false;
+    }
+
+    /// <summary>Whether every name and string in the value reads as text.</summary>
+    private static bool IsText(JsonElement json)
+    {
+        try
+        {
+            switch (json.ValueKind)
+            {
+                case JsonValueKind.Object:
+                    foreach (var property in json.EnumerateObject())
+                    {
+                        _ = property.Name;
+                        if (!IsText(property.Value))
+                        {
+                            return false;
+                        }
+                    }
+
+                    return true;
+                case JsonValueKind.Array:
+                    foreach (var item in json.EnumerateArray())
+                    {
+                        if (!IsText(item))
+                        {
+                            return false;
+                        }
+                    }
+
+                    return true;
+                case JsonValueKind.String:
+                    _ = json.GetString();
+                    return true;
+                default:
+                    return true;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     /// <summary>

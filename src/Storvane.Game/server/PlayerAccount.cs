@@ -1,6 +1,5 @@
 using System.Collections;
 using Storvane.Engine;
-using Storvane.Engine.Prefs;
 using Storvane.Game.core;
 using Storvane.Game.presentation;
 using Storvane.Game.startup;
@@ -21,8 +20,13 @@ public sealed partial class PlayerAccount : Singleton<PlayerAccount>, IPlayerKey
     /// <summary>Stored preference holding the last social-network id.</summary>
     public const string StoredKey_FacebookID = "FACEBOOK_ID";
 
-    /// <summary>Stored preference holding the chapter record of a save the server has not accepted yet.</summary>
-    public const string StoredKey_CachedSave = "CACHEDSAVE";
+    /// <summary>Stored preference holding the saves the server has not accepted yet (<see cref="CachedSaves"/>).</summary>
+    public const string StoredKey_CachedSave = CachedSaves.StoredKey;
+
+    /// <summary>The save refused for good: it would pass what the server lets one account store.</summary>
+    public const string StorageLimitTitle = "Opps";
+
+    public const string StorageLimitText = "Some of your progress could not be saved. Please contact support with your ID.";
 
     public string user_id = string.Empty;
     public string device_id = string.Empty;
@@ -65,6 +69,12 @@ public sealed partial class PlayerAccount : Singleton<PlayerAccount>, IPlayerKey
 
     /// <summary>Raised when a login fails: no answer, an unreadable one, or one without an account id.</summary>
     public event EventHandler<loginEventArgs>? loginFailed;
+
+    /// <summary>The cached saves whose task is running now, which a replay leaves to that task.</summary>
+    private readonly HashSet<string> savesRunning = new(StringComparer.Ordinal);
+
+    /// <summary>The player has been told once that a save was refused for good.</summary>
+    private bool storageLimitTold;
 
     /// <summary>The account's id; empty until a login has succeeded.</summary>
     public string UserID => user_id;
@@ -133,54 +143,119 @@ public sealed partial class PlayerAccount : Singleton<PlayerAccount>, IPlayerKey
     }
 
     /// <summary>
-    /// Sends again the save cached under "CACHEDSAVE" by a run that ended before the server took it: the
-    /// account's record of that chapter (created when missing) is overwritten from the cached one and saved
-    /// without keys. False when there is nothing to replay; an unreadable cache is dropped with a warning.
+    /// Sends again every cached save of the logged-in account (and any of the older form, which names no
+    /// account) that no running save task holds: the account's record of that chapter (created when missing)
+    /// is overwritten from the cached one and saved with the cached keys. A save made for another account
+    /// stays cached until that account logs in. False when nothing was replayed.
     /// </summary>
     public bool ReplayCachedSave()
     {
-        if (!Prefs.HasKey(StoredKey_CachedSave))
+        if (string.IsNullOrEmpty(user_id))
         {
             return false;
         }
 
-        var json = Prefs.GetString(StoredKey_CachedSave);
-        if (!JsonFieldReader.TryRead<ChapterStatus>(json, out var cached))
+        var replayed = false;
+        foreach (var entry in CachedSaves.Read())
         {
-            Log.Warning($"The cached save cannot be read and is dropped: {WireLog.Safe(json)}");
-            Prefs.DeleteKey(StoredKey_CachedSave);
-            return false;
+            if (savesRunning.Contains(entry.entry) || (entry.user_id.Length > 0 && entry.user_id != user_id))
+            {
+                continue;
+            }
+
+            if (entry.user_id.Length == 0)
+            {
+                entry.user_id = user_id;
+                CachedSaves.Update(entry);
+            }
+
+            var status = GetSaveData(entry.status.book_id, entry.status.chapter_id);
+            JsonFieldReader.Overwrite(JsonFieldWriter.Write(entry.status), status);
+            StartTask(SaveTask(entry, status, entry.keys));
+            replayed = true;
         }
 
-        var status = GetSaveData(cached.book_id, cached.chapter_id);
-        JsonFieldReader.Overwrite(json, status);
-        SaveBookStatus(status, null);
-        return true;
+        return replayed;
     }
 
     /// <summary>
-    /// The save task: caches the record under "CACHEDSAVE", sends it until the server takes it (with the
-    /// network alert between tries), then merges the keys and drops the cached record.
+    /// The save task: caches the save under "CACHEDSAVE", sends it until the server takes it (with the
+    /// network alert between tries), then merges the keys and drops its cached entry.
     /// </summary>
-    public IEnumerator doSaveBookToServer(ChapterStatus bookStatus, List<KeyValuePair>? keys)
+    public IEnumerator doSaveBookToServer(ChapterStatus bookStatus, List<KeyValuePair>? keys) =>
+        SaveTask(CachedSaves.Add(user_id, bookStatus, keys), bookStatus, keys);
+
+    /// <summary>
+    /// Sends one cached save for the account it was made for. It ends without the server's answer, keeping its
+    /// entry for the next login, when the server declares an error or drops its queued network alert (the game
+    /// goes back to login either way) or another account is logged in; it drops its entry without retrying when the server refuses it for good (the
+    /// account's storage limits). The loading icon is hidden however it ends.
+    /// </summary>
+    private IEnumerator SaveTask(CachedSaves.Entry entry, ChapterStatus bookStatus, List<KeyValuePair>? keys)
     {
+        savesRunning.Add(entry.entry);
         LoadingBar.ShowIcon();
-        Prefs.SetString(StoredKey_CachedSave, JsonFieldWriter.Write(bookStatus));
-        while (true)
+        try
         {
-            var save = new Operation_SaveChapter(user_id, token, bookStatus, keys);
-            yield return save;
-            if (save.apiSuccess)
+            Operation_SaveChapter save;
+            while (true)
             {
-                break;
+                if (entry.user_id.Length > 0 && entry.user_id != user_id)
+                {
+                    Log.Warning($"The save of book {bookStatus.book_id}, chapter {bookStatus.chapter_id} is kept for the account it was made for");
+                    yield break;
+                }
+
+                save = new Operation_SaveChapter(user_id, token, bookStatus, keys);
+                yield return save;
+                if (save.DeclaredError)
+                {
+                    KeptForTheNextLogin(bookStatus);
+                    yield break;
+                }
+
+                if (save.apiSuccess)
+                {
+                    break;
+                }
+
+                var alert = NetworkAlert.Show();
+                yield return alert;
+                if (alert.Dropped)
+                {
+                    KeptForTheNextLogin(bookStatus);
+                    yield break;
+                }
             }
 
-            yield return NetworkAlert.Show();
-        }
+            if (save.resultCode == API_UpdateBookStatus.StorageLimitCode)
+            {
+                Log.Error($"The save of book {bookStatus.book_id}, chapter {bookStatus.chapter_id} was refused for good ({save.resultCode} {save.result}); it is dropped");
+                CachedSaves.Remove(entry);
+                TellStorageLimitOnce();
+                yield break;
+            }
 
-        MergeKeys(keys);
-        Prefs.DeleteKey(StoredKey_CachedSave);
-        LoadingBar.HideIcon();
+            MergeKeys(keys);
+            CachedSaves.Remove(entry);
+        }
+        finally
+        {
+            savesRunning.Remove(entry.entry);
+            LoadingBar.HideIcon();
+        }
+    }
+
+    private static void KeptForTheNextLogin(ChapterStatus bookStatus) =>
+        Log.Warning($"The save of book {bookStatus.book_id}, chapter {bookStatus.chapter_id} is kept to be sent after the next login");
+
+    private void TellStorageLimitOnce()
+    {
+        if (!storageLimitTold)
+        {
+            storageLimitTold = true;
+            AlertWait.Show(StorageLimitTitle, StorageLimitText, NetworkAlert.Button);
+        }
     }
 
     protected override void Awake()

@@ -21,4 +21,7 @@ internal static class ResultCodes
 
     /// <summary>No daily rewards are left until the next refresh.</summary>
     public const int LimitReached = 105;
+
+    /// <summary>A save would pass what one account may store (keys, their lengths, chapters the catalogue holds): nothing was stored.</summary>
+    public const int StorageLimit = 106;
 }

@@ -33,6 +33,11 @@ internal sealed partial class ApiDispatcher(MaintenanceOptions maintenance, Sess
         }
         catch (ApiError error)
         {
+            if (error.StatusCode == StatusCodes.Malformed)
+            {
+                LogRefused(logger, context.Request.Path, error.Message);
+            }
+
             answer = ApiAnswer.Error(error);
         }
         catch (Exception e) when (!cancellationToken.IsCancellationRequested)
@@ -78,6 +83,11 @@ internal sealed partial class ApiDispatcher(MaintenanceOptions maintenance, Sess
             {
                 throw ApiError.Malformed($"unreadable form: {e.Message}");
             }
+            catch (BadHttpRequestException e)
+            {
+                // A body over the size limit, or one that stops arriving before its announced end.
+                throw new ApiError(StatusCodes.Malformed, e.StatusCode, $"unreadable body: {e.Message}");
+            }
         }
         if (request.ContentLength is null or 0 && request.Headers.TransferEncoding.Count == 0)
         {
@@ -86,6 +96,9 @@ internal sealed partial class ApiDispatcher(MaintenanceOptions maintenance, Sess
 
         throw ApiError.Malformed("the body must be a form (application/x-www-form-urlencoded)");
     }
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "request {Path} refused: {Problem}")]
+    private static partial void LogRefused(ILogger logger, string path, string problem);
 
     [LoggerMessage(Level = LogLevel.Error, Message = "request {Path} failed")]
     private static partial void LogFailure(ILogger logger, string path, Exception exception);

@@ -20,13 +20,13 @@ internal static class GameApi
         app.MapMethods(ApiPaths.ForceUpgrade, [HttpMethods.Get, HttpMethods.Post],
             dispatcher.Handle(ApiAccess.Open, new VersionEndpoint(options).HandleAsync));
         app.MapPost(ApiPaths.GetAccount,
-            dispatcher.Handle(ApiAccess.Public, new AccountEndpoint(database, sessions, completed, schedule, options).HandleAsync));
+            dispatcher.Handle(ApiAccess.Public, new AccountEndpoint(database, sessions, schedule, options, loggers.CreateLogger<AccountEndpoint>()).HandleAsync));
         app.MapPost(ApiPaths.GetGameConfig,
             dispatcher.Handle(ApiAccess.Player, new GameConfigEndpoint(options, schedule).HandleAsync));
         app.MapPost(ApiPaths.GetBookList,
             dispatcher.Handle(ApiAccess.Player, new BookListEndpoint(completed, catalogue).HandleAsync));
         app.MapPost(ApiPaths.UpdateBookStatus,
-            dispatcher.Handle(ApiAccess.Player, new SaveEndpoint(database, catalogue).HandleAsync));
+            dispatcher.Handle(ApiAccess.Player, new SaveEndpoint(database, catalogue, options.Limits).HandleAsync));
         app.MapPost(ApiPaths.UpdateUserAction,
             dispatcher.Handle(ApiAccess.Player, new UserActionEndpoint(database, completed, catalogue, options).HandleAsync));
         app.MapPost(ApiPaths.ContinueBook,

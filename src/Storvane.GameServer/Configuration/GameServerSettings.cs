@@ -91,6 +91,9 @@ internal static class GameServerSettings
         var rewards = options.Rewards;
         Require(rewards.ChapterComplete >= 0 && rewards.ChapterCompleteExtra >= 0 && rewards.DailyHearts >= 0 && rewards.DailyCount >= 0,
             nameof(options.Rewards), "must not be negative");
+        var limits = options.Limits;
+        Require(limits.KeysPerAccount > 0 && limits.KeysPerSave > 0 && limits.KeyLength > 0 && limits.ValueLength > 0,
+            nameof(options.Limits), "must be positive");
         Require(rewards.DailyRefreshTime >= TimeSpan.Zero && rewards.DailyRefreshTime < TimeSpan.FromDays(1),
             $"{nameof(options.Rewards)}:{nameof(rewards.DailyRefreshTime)}", "must be a time of day such as 04:00:00");
     }

@@ -1,19 +1,18 @@
-using System.Collections.Concurrent;
 using Storvane.GameServer.Storage;
 
 namespace Storvane.GameServer.Rules;
 
 /// <summary>
 /// The highest completed chapter of each book per player, which the book list needs on every request.
-/// Writes that change it (the login, chapter completions and restarts) read it inside their transaction and
-/// remember it once committed; the book list then needs no database read. Only writes fill the memory, and a
-/// later write always wins, so what is remembered is never older than the database.
+/// Writes that change it (chapter completions and restarts) read it inside their transaction and remember it
+/// once committed; a later write always wins. A plain read is remembered only where nothing is yet, and any
+/// write's snapshot replaces it, so what is remembered is never older than the database.
 /// </summary>
 internal sealed class CompletedChapters(Database database)
 {
     private const int PlayersRemembered = 100_000;
 
-    private readonly ConcurrentDictionary<string, Snapshot> remembered = new(StringComparer.Ordinal);
+    private readonly BoundedMemory<string, Snapshot> remembered = new(PlayersRemembered, StringComparer.Ordinal);
     private long lastWrite;
 
     /// <summary>The player's completed chapters as the running write leaves them, stamped with its place among writes.</summary>
@@ -23,18 +22,21 @@ internal sealed class CompletedChapters(Database database)
     /// <summary>Keeps a snapshot of a committed write, unless a later write's is kept already.</summary>
     public void Remember(Snapshot snapshot)
     {
-        if (remembered.Count >= PlayersRemembered)
-        {
-            remembered.Clear();
-        }
-
-        remembered.AddOrUpdate(snapshot.UserId, snapshot, (_, kept) => kept.Write > snapshot.Write ? kept : snapshot);
+        remembered.AddOrUpdate(snapshot.UserId, snapshot, (kept, offered) => kept.Write > offered.Write ? kept : offered);
     }
 
-    public IReadOnlyDictionary<int, int> Highest(string userId) =>
-        remembered.TryGetValue(userId, out var snapshot)
-            ? snapshot.Highest
-            : database.Read(db => ChapterRows.HighestCompleted(db, userId));
+    public IReadOnlyDictionary<int, int> Highest(string userId)
+    {
+        if (remembered.TryGetValue(userId, out var snapshot))
+        {
+            return snapshot.Highest;
+        }
+
+        var read = database.Read(db => ChapterRows.HighestCompleted(db, userId));
+        // Stamped before every write, so that a write committed meanwhile replaces it.
+        remembered.TryAdd(userId, new Snapshot(userId, 0, read));
+        return read;
+    }
 
     internal sealed record Snapshot(string UserId, long Write, IReadOnlyDictionary<int, int> Highest);
 }

@@ -1,4 +1,4 @@
-using System.Collections.Concurrent;
+using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Storvane.GameServer.Storage;
@@ -6,66 +6,68 @@ using Storvane.GameServer.Storage;
 namespace Storvane.GameServer.Rules;
 
 /// <summary>
-/// Login tokens: 256 random bits each, valid for the configured lifetime. A login issues a new token and
-/// leaves the player's earlier ones valid, so other devices and saves already in flight keep working.
-/// Only the tokens' hashes are stored; the live ones of recently seen players are also kept in memory.
+/// Login tokens: a day number and an HMAC-SHA256 of it under the account's secret (kept in the database),
+/// valid until the end of that day plus the configured lifetime. Every login of an account on the same day
+/// gets the same token, so logging in on one device never ends another device's token, and logins store
+/// nothing. Secrets never change once stored, so remembering them in memory is never out of date.
 /// </summary>
 internal sealed class Sessions(Database database, TimeSpan lifetime)
 {
-    /// <summary>Tokens kept per player beyond which the oldest are dropped at the next login.</summary>
-    public const int TokensKeptPerPlayer = 64;
+    public const long DaySeconds = 24 * 60 * 60;
 
-    /// <summary>Players whose tokens are kept in memory before the memory is emptied and refilled from the database.</summary>
+    private const int DayDigits = 8;
+    private const int MacDigits = 64;
+
+    /// <summary>Players whose secrets are kept in memory before the memory is emptied and refilled from the database.</summary>
     private const int PlayersRemembered = 100_000;
 
-    private readonly ConcurrentDictionary<string, List<(byte[] Hash, long ExpiresAt)>> remembered = new(StringComparer.Ordinal);
+    private readonly BoundedMemory<string, byte[]> secrets = new(PlayersRemembered, StringComparer.Ordinal);
 
-    public (string Token, long ExpiresAt) Issue(SqlSession db, string userId, DateTimeOffset now)
+    /// <summary>A new secret for an account that has none.</summary>
+    public static byte[] NewSecret() => RandomNumberGenerator.GetBytes(32);
+
+    /// <summary>The token of the account whose secret is <paramref name="secret"/> for a login at <paramref name="now"/>.</summary>
+    public (string Token, long ExpiresAt) Issue(string userId, byte[] secret, DateTimeOffset now)
     {
-        var token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
-        var expiresAt = (now + lifetime).ToUnixTimeSeconds();
-        TokenRows.Prune(db, userId, now.ToUnixTimeSeconds(), TokensKeptPerPlayer - 1);
-        TokenRows.Insert(db, Hash(token), userId, expiresAt);
-        remembered.TryRemove(userId, out _);
-        return (token, expiresAt);
+        secrets.TryAdd(userId, secret);
+        var day = now.ToUnixTimeSeconds() / DaySeconds;
+        return (Token(secret, day), ExpiresAt(day));
     }
 
     /// <summary>True when <paramref name="token"/> is a live token of <paramref name="userId"/>.</summary>
     public bool IsValid(string userId, string token, DateTimeOffset now)
     {
-        if (userId.Length == 0 || token.Length == 0)
+        if (userId.Length == 0 || token.Length != DayDigits + MacDigits
+            || !long.TryParse(token.AsSpan(0, DayDigits), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var day))
         {
             return false;
         }
 
-        var hash = Hash(token);
         var seconds = now.ToUnixTimeSeconds();
-        if (remembered.TryGetValue(userId, out var known) && Matches(known, hash, seconds))
+        if (day > seconds / DaySeconds || ExpiresAt(day) <= seconds)
         {
-            return true;
-        }
-        // A token issued since the player's tokens were remembered is found in the database.
-        var live = database.Read(db => TokenRows.Live(db, userId, seconds));
-        if (remembered.Count >= PlayersRemembered)
-        {
-            remembered.Clear();
+            return false;
         }
 
-        remembered[userId] = live;
-        return Matches(live, hash, seconds);
+        if (!secrets.TryGetValue(userId, out var secret))
+        {
+            secret = database.Read(db => AccountRows.TokenSecret(db, userId));
+            if (secret is null)
+            {
+                return false;
+            }
+
+            secrets.TryAdd(userId, secret);
+        }
+        // Compared in constant time, so the timing tells nothing about how much of a forged token was right.
+        return CryptographicOperations.FixedTimeEquals(Encoding.ASCII.GetBytes(Token(secret, day)), Encoding.ASCII.GetBytes(token));
     }
 
-    /// <summary>Compares with every live token in constant time, so the timing tells nothing about which matched.</summary>
-    private static bool Matches(List<(byte[] Hash, long ExpiresAt)> tokens, byte[] hash, long now)
+    private long ExpiresAt(long day) => (day + 1) * DaySeconds + (long)lifetime.TotalSeconds;
+
+    private static string Token(byte[] secret, long day)
     {
-        var found = false;
-        foreach (var (stored, expiresAt) in tokens)
-        {
-            found |= CryptographicOperations.FixedTimeEquals(stored, hash) & expiresAt > now;
-        }
-
-        return found;
+        var dayText = day.ToString("x8", CultureInfo.InvariantCulture);
+        return dayText + Convert.ToHexStringLower(HMACSHA256.HashData(secret, Encoding.ASCII.GetBytes("token:" + dayText)));
     }
-
-    private static byte[] Hash(string token) => SHA256.HashData(Encoding.UTF8.GetBytes(token));
 }

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Storvane.GameServer.Storage;
 
 /// <summary>Reads and writes the book_status table: chapter progress per player.</summary>
@@ -60,9 +58,20 @@ internal static class ChapterRows
             """,
             ("$id", userId), ("$book", bookId), ("$chapter", chapterId), ("$index", chapterIndex), ("$name", gameName), ("$now", now));
 
+    /// <summary>Marks the chapter started (its record made when missing), unless it is completed: only a restart replays one.</summary>
+    public static void Start(SqlSession db, string userId, int bookId, int chapterId, string gameName, long now) =>
+        db.Execute(
+            """
+            INSERT INTO book_status (user_id, book_id, chapter_id, game_name, is_started, created_at, updated_at)
+            VALUES ($id, $book, $chapter, $name, 1, $now, $now)
+            ON CONFLICT (user_id, book_id, chapter_id) DO UPDATE SET is_started = 1, updated_at = excluded.updated_at
+            WHERE book_status.is_completed = 0
+            """,
+            ("$id", userId), ("$book", bookId), ("$chapter", chapterId), ("$name", gameName), ("$now", now));
+
     /// <summary>
     /// Restarts a chapter: every chapter of the book goes back to before its first row, this one and the later
-    /// ones count one more restart, and this one is no longer completed and starts at row 0.
+    /// ones count one more restart, and this one is no longer completed, starts at row 0 and counts as started.
     /// </summary>
     public static void Restart(SqlSession db, string userId, int bookId, int chapterId, long now)
     {
@@ -73,23 +82,28 @@ internal static class ChapterRows
             """,
             ("$id", userId), ("$book", bookId), ("$chapter", chapterId), ("$now", now));
         db.Execute(
-            "UPDATE book_status SET chapter_index = 0, is_completed = 0 WHERE user_id = $id AND book_id = $book AND chapter_id = $chapter",
+            """
+            UPDATE book_status SET chapter_index = 0, is_completed = 0, is_started = 1
+            WHERE user_id = $id AND book_id = $book AND chapter_id = $chapter
+            """,
             ("$id", userId), ("$book", bookId), ("$chapter", chapterId));
     }
 
-    /// <summary>Marks the chapter completed and counts it; true when it was not completed before.</summary>
+    /// <summary>
+    /// Marks the chapter completed and counts it; true when it had been started or restarted since its last
+    /// completion, which this completion uses up (the database decides between two completions at once).
+    /// </summary>
     public static bool Complete(SqlSession db, string userId, int bookId, int chapterId, long now)
     {
-        var wasCompleted = Convert.ToInt64(
-            db.Scalar("SELECT is_completed FROM book_status WHERE user_id = $id AND book_id = $book AND chapter_id = $chapter",
-                ("$id", userId), ("$book", bookId), ("$chapter", chapterId)) ?? 0L,
-            CultureInfo.InvariantCulture) != 0;
+        var played = db.Execute(
+            "UPDATE book_status SET is_started = 0 WHERE user_id = $id AND book_id = $book AND chapter_id = $chapter AND is_started = 1",
+            ("$id", userId), ("$book", bookId), ("$chapter", chapterId)) == 1;
         db.Execute(
             """
             UPDATE book_status SET complete_count = complete_count + 1, is_completed = 1, updated_at = $now
             WHERE user_id = $id AND book_id = $book AND chapter_id = $chapter
             """,
             ("$id", userId), ("$book", bookId), ("$chapter", chapterId), ("$now", now));
-        return !wasCompleted;
+        return played;
     }
 }

@@ -24,4 +24,8 @@ internal static class KeyRows
             ON CONFLICT (user_id, dependency_key) DO UPDATE SET dependency_value = excluded.dependency_value, updated_at = excluded.updated_at
             """,
             ("$id", userId), ("$key", key), ("$value", value), ("$now", now));
+
+    public static int Count(SqlSession db, string userId) =>
+        Convert.ToInt32(db.Scalar("SELECT COUNT(*) FROM dependency_keys WHERE user_id = $id", ("$id", userId)),
+            System.Globalization.CultureInfo.InvariantCulture);
 }

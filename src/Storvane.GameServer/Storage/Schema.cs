@@ -1,5 +1,6 @@
 using System.Globalization;
 using Storvane.GameServer.Configuration;
+using Storvane.GameServer.Rules;
 
 namespace Storvane.GameServer.Storage;
 
@@ -7,9 +8,9 @@ namespace Storvane.GameServer.Storage;
 internal static class Schema
 {
     /// <summary>Migration N takes the schema from version N to N + 1. Append only; never edit a shipped one.</summary>
-    private static readonly string[] Migrations =
+    private static readonly Action<SqlSession>[] Migrations =
     [
-        """
+        db => db.ExecuteScript("""
         CREATE TABLE accounts (
             user_id TEXT PRIMARY KEY,
             facebook_id TEXT UNIQUE,
@@ -57,10 +58,42 @@ internal static class Schema
             paid_at INTEGER NOT NULL,
             PRIMARY KEY (user_id, book_id, chapter_id, row_id)
         ) WITHOUT ROWID;
-        """,
+        """),
+        HashSocialIdsSignTokensAndTrackStarts,
     ];
 
     public static int LatestVersion => Migrations.Length;
+
+    /// <summary>
+    /// Social ids become credentials kept only as hashes; tokens become signatures by a per-account secret (the
+    /// table of issued tokens goes, so tokens issued before this version end and their players log in again);
+    /// chapters remember whether they were started since their last completion (a chapter in progress counts).
+    /// </summary>
+    private static void HashSocialIdsSignTokensAndTrackStarts(SqlSession db)
+    {
+        db.ExecuteScript(
+            """
+            ALTER TABLE accounts ADD COLUMN social_hash BLOB;
+            ALTER TABLE accounts ADD COLUMN token_secret BLOB;
+            CREATE UNIQUE INDEX accounts_by_social_hash ON accounts(social_hash);
+            DROP TABLE tokens;
+            ALTER TABLE book_status ADD COLUMN is_started INTEGER NOT NULL DEFAULT 0;
+            UPDATE book_status SET is_started = 1 WHERE is_completed = 0;
+            """);
+        var linked = new List<(string UserId, string SocialId)>();
+        using (var reader = db.Query("SELECT user_id, facebook_id FROM accounts WHERE facebook_id IS NOT NULL"))
+        {
+            while (reader.Read())
+            {
+                linked.Add((reader.GetString(0), reader.GetString(1)));
+            }
+        }
+        foreach (var (userId, socialId) in linked)
+        {
+            db.Execute("UPDATE accounts SET social_hash = $hash, facebook_id = NULL WHERE user_id = $id",
+                ("$hash", SocialIds.Hash(socialId)), ("$id", userId));
+        }
+    }
 
     public static void Migrate(SqlSession session)
     {
@@ -76,7 +109,7 @@ internal static class Schema
             var next = version + 1;
             session.InTransaction(migrating =>
             {
-                migrating.ExecuteScript(Migrations[next - 1]);
+                Migrations[next - 1](migrating);
                 migrating.ExecuteScript($"PRAGMA user_version = {next.ToString(CultureInfo.InvariantCulture)};");
                 return next;
             });

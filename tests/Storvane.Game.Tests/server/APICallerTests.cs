@@ -116,7 +116,16 @@ public sealed class APICallerTests : IDisposable
         Assert.False(LoadingBar.IsLoading);
         Assert.Empty(done);
         Assert.Empty(errors);
-        Assert.Null(ApiStage.OpenAlert);
+
+        // The login scene starts afresh: its version check tells of the maintenance, or lets the player in quietly.
+        if (error == "maintenance")
+        {
+            Assert.Equal(("Opps", "The server is under maintainance!", "Okay"), stage.WaitForAlert());
+        }
+        else
+        {
+            Assert.Null(ApiStage.OpenAlert);
+        }
     }
 
     private static async Task RestartInMaintenance(LiveServer server)

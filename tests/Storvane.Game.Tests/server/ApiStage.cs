@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Storvane.Engine.Prefs;
 using Storvane.Engine.Tasks;
 using Storvane.Game.core;
 using Storvane.Game.presentation;
@@ -15,12 +16,13 @@ public sealed class ApiStage : IDisposable
     /// <summary>Real time a request may take before the test fails.</summary>
     public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(10);
 
-    public ApiStage()
+    public ApiStage(PrefsStore? prefs = null)
     {
+        Ui = new UiStage(prefs);
         GameScenes.Register(Ui.Engine.Scenes, GameScenes.Table(new GameSettings()));
     }
 
-    public UiStage Ui { get; } = new();
+    public UiStage Ui { get; }
 
     /// <summary>The alert open now, or null.</summary>
     public static AlertPopup? OpenAlert => UiStage.Popups.activePopup as AlertPopup;

@@ -62,6 +62,7 @@ public sealed class PlayerAccountTests : IDisposable
     [InlineData("""{"user_id":"","key_count":50}""")]
     [InlineData("""[{"user_id":"in an array"}]""")]
     [InlineData("<html>Bad Gateway</html>")]
+    [InlineData("""{"user_id":"\ud800abc","key_count":50}""")]
     [InlineData(null)]
     public void A_login_without_an_account_id_in_its_answer_fails(string? body)
     {
@@ -93,7 +94,8 @@ public sealed class PlayerAccountTests : IDisposable
         PlayerAccount.KeyValuePair first = new("a", "1");
         Account.SaveBookStatus(chapter, [first, new("", "x"), new("a", "2"), new("held", "new")]);
         Assert.True(UiStage.Loading.showingIcon);
-        Assert.Equal(JsonFieldWriter.Write(chapter), Prefs.GetString(StoredKey_CachedSave));
+        var cached = Assert.Single(CachedSaves.Read());
+        Assert.Equal((Account.UserID, JsonFieldWriter.Write(chapter), 4), (cached.user_id, JsonFieldWriter.Write(cached.status), cached.keys.Count));
         Assert.Equal("", Account.GetKeyValue("a"));
         stage.StepUntil(() => !Prefs.HasKey(StoredKey_CachedSave), "the second save");
         stage.Ui.Run(0.3f);
@@ -135,7 +137,7 @@ public sealed class PlayerAccountTests : IDisposable
         Assert.Equal(2, stage.Ui.Log.Messages(LogLevel.Error).Count);
         Assert.Equal("Aurelia", Account.GetKeyValue("name"));
         Assert.False(UiStage.Loading.showingIcon);
-        Assert.True(JsonFieldReader.TryRead<ChapterStatus>(cached, out var record));
+        var record = Assert.Single(JsonHelper.FromJson<CachedSaves.Entry>(cached)!).status;
         Assert.Equal((1, 1, 3), (record.book_id, record.chapter_id, record.chapter_index));
         stage.Await(new Operation_Login(Account.UserID, ""));
         Assert.Equal(3, Account.GetSaveData(1, 1).chapter_index);

@@ -3,7 +3,6 @@ using Storvane.Engine.Scenes;
 using Storvane.Game.core;
 using Storvane.Game.presentation;
 using Storvane.Game.scenes.boot;
-using Storvane.Game.scenes.login;
 using Storvane.Game.scenes.mainmenu;
 using Storvane.Game.scenes.story;
 using Storvane.Game.startup;
@@ -62,14 +61,13 @@ public sealed class SceneLoaderTests : IDisposable
     {
         object? shown = null;
         GameScenes.Register(ui.Engine.Scenes, GameScenes.Table(new GameSettings()).Select(e => new SceneEntry(e.Name, () => shown = e.Build())));
-        ui.Engine.Scenes.LoadScene(GameScenes.Login);
+        ui.Engine.Scenes.LoadScene(GameScenes.MainMenu);
         var overlay = UiStage.Loading;
-        foreach (var next in new[] { GameScenes.MainMenu, GameScenes.Story, GameScenes.MainMenu })
+        foreach (var next in new[] { GameScenes.Story, GameScenes.MainMenu, GameScenes.Story })
         {
             ui.Step();
             var button = shown switch
             {
-                LoginScreen login => login.NextButton,
                 MainMenuScreen menu => menu.ReadButton,
                 StoryScreen story => story.MenuButton,
                 _ => throw new InvalidOperationException($"no way on from {shown}"),

@@ -4,6 +4,7 @@ using Storvane.Game.presentation;
 using Storvane.Game.scenes.popups;
 using Storvane.Game.server;
 using Storvane.Game.startup;
+using Storvane.Game.util;
 
 namespace Storvane.Game.scenes.boot;
 
@@ -37,6 +38,7 @@ public static class GameBoot
         _ = BookList.Instance;
         _ = SceneLoader.Instance;
         _ = SoundManager.Instance;
+        AttributionHelper.Instance!.Settings = settings;
     }
 
     /// <summary>Builds the popups' canvas and the loading overlay unless they exist already; both survive scene changes.</summary>

@@ -19,6 +19,9 @@ public sealed class MainMenuScreen
     public static MainMenuScreen Build()
     {
         var panel = PlaceholderPanel.Build("Main Menu", "The main menu: books, chapters, the gallery and settings come here.", "Read a Chapter", UiPalette.Lavender);
+        // The login scene arrives behind the cover and the loading icon; the menu lifts them once it is up.
+        LoadingBar.HideIcon();
+        LoadingBar.HideImage();
         panel.Button.onClick += () => new SceneChange(GameScenes.Story) { Image = true, Icon = true, HideOnArrival = true }.Start();
         return new MainMenuScreen { Canvas = panel.Canvas, ReadButton = panel.Button };
     }

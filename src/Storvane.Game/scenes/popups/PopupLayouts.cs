@@ -32,6 +32,20 @@ public static class PopupLayouts
         return popup;
     }
 
+    /// <summary>A yes/no popup with a link button between its message and its answers, such as the licence agreement's page.</summary>
+    public static (ModalPopup popup, Button link) ModalWithLink(Transform parent, string name, string linkText)
+    {
+        var (frame, popup) = PopupFrame.Build<ModalPopup>(parent, name, Width, BadgeSize, UiPalette.Lavender);
+        frame.Emblem(PopupArt.Heart(96), 0.46f, Color.White);
+        var row = UiKit.Rect(frame.panel, "Link");
+        row.sizeDelta = new Vector2(620f, 68f);
+        frame.Extra(row, 68f);
+        var link = UiKit.Button(row, "Link Button", linkText, ButtonStyle.Secondary);
+        link.rectTransform.Stretch();
+        BindModal(frame, popup, 340f);
+        return (popup, link);
+    }
+
     public static ModalPopupWithCancel ModalWithCancel(Transform parent, string name = "Modal Popup With Cancel")
     {
         var (frame, popup) = PopupFrame.Build<ModalPopupWithCancel>(parent, name, WideWidth, BadgeSize, UiPalette.Lavender);

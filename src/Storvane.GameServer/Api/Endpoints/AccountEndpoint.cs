@@ -1,56 +1,58 @@
 using System.Security.Cryptography;
 using Storvane.GameServer.Api.Wire;
+using Storvane.GameServer.Logging;
 using Storvane.GameServer.Rules;
 using Storvane.GameServer.Storage;
 
 namespace Storvane.GameServer.Api.Endpoints;
 
 /// <summary>
-/// acc/getAccount: the login. A social id that an account owns always logs into that account; otherwise it
-/// is linked to the given account when that one has none, or gets a new account. Without a social id a known
-/// account id logs into its account, and an empty or unknown one gets a new device account.
+/// acc/getAccount: the login. A social id counts only once the social verifier has accepted it; a verified one
+/// that an account owns always logs into that account; otherwise it is linked to the given account when that
+/// one has none, or gets a new account. Without a verified social id a known account id logs into its
+/// account, and an empty or unknown one gets a new device account. Only the account's row is written through
+/// the write queue, and only when the login changes it; its progress and keys are read outside that queue, so
+/// a large answer never holds up other saves.
 /// </summary>
-internal sealed class AccountEndpoint(
-    Database database, Sessions sessions, CompletedChapters completed, DailyRewardSchedule schedule, GameServerOptions options)
+internal sealed partial class AccountEndpoint(
+    Database database, Sessions sessions, DailyRewardSchedule schedule, GameServerOptions options, ILogger<AccountEndpoint> logger)
 {
+    /// <summary>How old the stored login time may grow before a login writes it again.</summary>
+    public static readonly TimeSpan LoginTimeGranularity = TimeSpan.FromMinutes(1);
+
+    /// <summary>Longest social id accepted.</summary>
+    public const int SocialIdLimit = 128;
+
     public async Task<ApiAnswer> HandleAsync(ApiRequest request, CancellationToken cancellationToken)
     {
         var userId = request.UserId;
-        var facebookId = request.Text("facebook_id").Trim();
-        var (answer, snapshot) = await database.WriteAsync(db => Login(db, userId, facebookId, request.Now), cancellationToken)
-            .ConfigureAwait(false);
-        completed.Remember(snapshot);
-        return ApiAnswer.Ok(answer, WireJson.Default.AccountAnswer);
-    }
-
-    private (AccountAnswer, CompletedChapters.Snapshot) Login(SqlSession db, string userId, string facebookId, DateTimeOffset now)
-    {
-        var known = userId.Length > 0 ? AccountRows.Find(db, userId) : null;
-        var owner = facebookId.Length > 0 ? AccountRows.FindByFacebookId(db, facebookId) : null;
-        var account = owner ?? known;
-        if (owner is null && facebookId.Length > 0)
+        var socialId = request.Text("facebook_id", SocialIdLimit).Trim();
+        if (socialId.Length > 0
+            && !await options.SocialProofVerifier.VerifyAsync(socialId, request.Text("social_proof", 4096), cancellationToken).ConfigureAwait(false))
         {
-            account = known is { FacebookId: null } ? known with { FacebookId = facebookId } : null;
+            LogUnverified(logger, LogId.Of(userId));
+            socialId = "";
+        }
+        var socialHash = socialId.Length > 0 ? SocialIds.Hash(socialId) : null;
+        var (account, statuses, keys) = database.Read(db => userId.Length > 0 && AccountRows.Find(db, userId) is { } found
+            ? (found, ChapterRows.List(db, userId), KeyRows.List(db, userId))
+            : (null, null, null));
+        var created = false;
+        if (account is null || NeedsWrite(account, socialHash, request.Now))
+        {
+            (account, created) = await database.WriteAsync(db => Login(db, userId, socialHash, request.Now), cancellationToken)
+                .ConfigureAwait(false);
+            var login = account;
+            (statuses, keys) = database.Read(db => (ChapterRows.List(db, login.UserId), KeyRows.List(db, login.UserId)));
         }
 
-        var created = account is null;
-        account = schedule.Refilled(account ?? NewAccount(facebookId, now), now) with { LoginAt = now.ToUnixTimeSeconds() };
-        if (created)
-        {
-            AccountRows.Insert(db, account);
-        }
-        else
-        {
-            AccountRows.Update(db, account);
-        }
-
-        var (token, expiresAt) = sessions.Issue(db, account.UserId, now);
-        var statuses = ChapterRows.List(db, account.UserId);
-        var keys = KeyRows.List(db, account.UserId);
+        var (token, expiresAt) = sessions.Issue(account.UserId, account.TokenSecret!, request.Now);
+        var linked = socialHash is not null && account.SocialHash is { } held && CryptographicOperations.FixedTimeEquals(held, socialHash);
         var answer = new AccountAnswer(
             user_id: account.UserId,
             device_id: "",
-            facebook_id: account.FacebookId ?? "",
+            // Only its hash is kept: the answer can name the social id only when this login brought it.
+            facebook_id: linked ? socialId : "",
             twitter_id: "",
             language_code: "en",
             gem_count: account.GemCount,
@@ -62,20 +64,56 @@ internal sealed class AccountEndpoint(
             token: token,
             expire_date: WireTime.Format(expiresAt),
             daily_reward_times: account.DailyRewardTimes,
-            bookStatusData: [.. statuses.Select(ToRecord)],
-            bookDependencyData: [.. keys.Select(pair => new KeyValueRecord(pair.Key, pair.Value))]);
-        return (answer, completed.Capture(db, account.UserId));
+            bookStatusData: [.. statuses!.Select(ToRecord)],
+            bookDependencyData: [.. keys!.Select(pair => new KeyValueRecord(pair.Key, pair.Value))]);
+        return ApiAnswer.Ok(answer, WireJson.Default.AccountAnswer);
     }
 
-    private Account NewAccount(string facebookId, DateTimeOffset now) => new(
+    /// <summary>
+    /// False for the usual login of a known account (the menu logs in at every visit), which changes nothing
+    /// worth a write: no social id to link or switch to, a token secret held, no daily refill due, and a login
+    /// time stored less than <see cref="LoginTimeGranularity"/> ago. Such a login is answered from reads alone.
+    /// </summary>
+    private bool NeedsWrite(Account account, byte[]? socialHash, DateTimeOffset now) =>
+        account.TokenSecret is null
+        || (socialHash is not null && (account.SocialHash is not { } held || !CryptographicOperations.FixedTimeEquals(held, socialHash)))
+        || !ReferenceEquals(schedule.Refilled(account, now), account)
+        || now.ToUnixTimeSeconds() - account.LoginAt >= (long)LoginTimeGranularity.TotalSeconds;
+
+    private (Account Account, bool Created) Login(SqlSession db, string userId, byte[]? socialHash, DateTimeOffset now)
+    {
+        var known = userId.Length > 0 ? AccountRows.Find(db, userId) : null;
+        var owner = socialHash is not null ? AccountRows.FindBySocialHash(db, socialHash) : null;
+        var account = owner ?? known;
+        if (owner is null && socialHash is not null)
+        {
+            account = known is { SocialHash: null } ? known with { SocialHash = socialHash } : null;
+        }
+
+        var created = account is null;
+        account = schedule.Refilled(account ?? NewAccount(socialHash, now), now) with { LoginAt = now.ToUnixTimeSeconds() };
+        if (created)
+        {
+            AccountRows.Insert(db, account);
+        }
+        else
+        {
+            account = account with { TokenSecret = AccountRows.Update(db, account with { TokenSecret = account.TokenSecret ?? Sessions.NewSecret() }) };
+        }
+
+        return (account, created);
+    }
+
+    private Account NewAccount(byte[]? socialHash, DateTimeOffset now) => new(
         UserId: Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16)),
-        FacebookId: facebookId.Length > 0 ? facebookId : null,
+        SocialHash: socialHash,
         KeyCount: options.StartingBalance,
         GemCount: 0,
         DailyRewardTimes: options.Rewards.DailyCount,
         DailyRewardRefillAt: schedule.NextRefresh(now).ToUnixTimeSeconds(),
         CreatedAt: now.ToUnixTimeSeconds(),
-        LoginAt: now.ToUnixTimeSeconds());
+        LoginAt: now.ToUnixTimeSeconds(),
+        TokenSecret: Sessions.NewSecret());
 
     private static ChapterStatusRecord ToRecord(ChapterRow row) => new(
         id: row.Id,
@@ -89,4 +127,7 @@ internal sealed class AccountEndpoint(
         game_name: row.GameName,
         create_date: WireTime.Format(row.CreatedAt),
         update_date: WireTime.Format(row.UpdatedAt));
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "login of player {Player} with a social id the verifier refused: logged in without it")]
+    private static partial void LogUnverified(ILogger logger, string player);
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Storvane.GameServer.Api.Wire;
+using Storvane.GameServer.Configuration;
 using Storvane.GameServer.Rules;
 using Storvane.GameServer.Storage;
 
@@ -8,36 +9,68 @@ namespace Storvane.GameServer.Api.Endpoints;
 /// <summary>
 /// book/updateBookStatus: stores the row a player has reached in a chapter and the story's dependency keys,
 /// all in one transaction. Completion and restart counts are the server's own and are not taken from saves.
+/// A save that would pass the account's limits (a chapter the catalogue does not hold, too many keys, a key
+/// or value too long) is refused whole with result code 106, a normal answer the client takes as final.
 /// </summary>
-internal sealed class SaveEndpoint(Database database, Catalogue catalogue)
+internal sealed class SaveEndpoint(Database database, Catalogue catalogue, LimitOptions limits)
 {
-    public const int DependencyDataLimit = 64 * 1024;
-    public const int PairsPerSaveLimit = 256;
-    public const int KeyLimit = 256;
-    public const int ValueLimit = 4096;
-
     public async Task<ApiAnswer> HandleAsync(ApiRequest request, CancellationToken cancellationToken)
     {
         var status = ReadStatus(request);
-        var keys = ReadKeys(request.Text("dependency_data", DependencyDataLimit));
+        var keys = ReadKeys(request.Text("dependency_data", int.MaxValue));
         var userId = request.UserId;
         var now = request.Now.ToUnixTimeSeconds();
-        await database.WriteAsync(db =>
+        string? gameName = null;
+        if (status is var (bookId, chapterId, _))
         {
-            if (status is var (bookId, chapterId, chapterIndex))
+            var book = catalogue.Find(bookId);
+            if (book is null || chapterId < 1 || chapterId > book.total_chapter)
             {
-                var gameName = catalogue.Find(bookId)?.book_name ?? "";
-                ChapterRows.SaveIndex(db, userId, bookId, chapterId, chapterIndex, gameName, now);
-            }
-            foreach (var (key, value) in keys)
-            {
-                KeyRows.Upsert(db, userId, key, value, now);
+                return Refused($"the catalogue holds no chapter {chapterId} of book {bookId}");
             }
 
-            return true;
-        }, cancellationToken).ConfigureAwait(false);
+            gameName = book.book_name ?? "";
+        }
+        if (keys.Count > limits.KeysPerSave)
+        {
+            return Refused($"a save carries at most {limits.KeysPerSave} keys");
+        }
+
+        if (keys.Any(pair => pair.Key.Length > limits.KeyLength || pair.Value.Length > limits.ValueLength))
+        {
+            return Refused($"a key is at most {limits.KeyLength} characters long and a value at most {limits.ValueLength}");
+        }
+
+        try
+        {
+            await database.WriteAsync(db =>
+            {
+                if (status is var (book, chapter, chapterIndex))
+                {
+                    ChapterRows.SaveIndex(db, userId, book, chapter, chapterIndex, gameName!, now);
+                }
+
+                foreach (var (key, value) in keys)
+                {
+                    KeyRows.Upsert(db, userId, key, value, now);
+                }
+                // Counted after the change, inside it, so that saves at once cannot pass the limit together.
+                if (keys.Count > 0 && KeyRows.Count(db, userId) > limits.KeysPerAccount)
+                {
+                    throw new LimitExceeded($"an account stores at most {limits.KeysPerAccount} keys");
+                }
+
+                return true;
+            }, cancellationToken).ConfigureAwait(false);
+        }
+        catch (LimitExceeded e)
+        {
+            return Refused(e.Message);
+        }
         return ApiAnswer.Text("success", ResultCodes.Done);
     }
+
+    private static ApiAnswer Refused(string why) => ApiAnswer.Text("refused: " + why, ResultCodes.StorageLimit);
 
     /// <summary>The chapter fields, all or none: a save may carry only keys.</summary>
     private static (int BookId, int ChapterId, int ChapterIndex)? ReadStatus(ApiRequest request)
@@ -72,11 +105,6 @@ internal sealed class SaveEndpoint(Database database, Catalogue catalogue)
             throw ApiError.Malformed("dependency_data is not a JSON array");
         }
 
-        if (pairs.Count > PairsPerSaveLimit)
-        {
-            throw ApiError.Malformed($"dependency_data holds more than {PairsPerSaveLimit} pairs");
-        }
-
         var keys = new List<(string, string)>(pairs.Count);
         foreach (var pair in pairs)
         {
@@ -85,18 +113,14 @@ internal sealed class SaveEndpoint(Database database, Catalogue catalogue)
                 throw ApiError.Malformed("dependency_data holds a null pair");
             }
 
-            if (string.IsNullOrEmpty(pair.dependency_key))
+            if (!string.IsNullOrEmpty(pair.dependency_key))
             {
-                continue;
+                keys.Add((pair.dependency_key, pair.dependency_value ?? ""));
             }
-
-            if (pair.dependency_key.Length > KeyLimit || pair.dependency_value?.Length > ValueLimit)
-            {
-                throw ApiError.Malformed($"a dependency key is longer than {KeyLimit} characters or its value longer than {ValueLimit}");
-            }
-
-            keys.Add((pair.dependency_key, pair.dependency_value ?? ""));
         }
         return keys;
     }
+
+    /// <summary>Ends a save's transaction, undoing it, when the account would pass a limit.</summary>
+    private sealed class LimitExceeded(string message) : Exception(message);
 }

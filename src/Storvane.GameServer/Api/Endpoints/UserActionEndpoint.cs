@@ -6,6 +6,7 @@ namespace Storvane.GameServer.Api.Endpoints;
 /// <summary>
 /// book/updateUserAction: starting, restarting and completing a chapter. Each needs a chapter the player may
 /// open (else 103) and charges or grants the configured amounts (not enough currency: 104, nothing changed).
+/// A completion pays its reward only for a chapter started or restarted since its last completion, once.
 /// The "price" field is ignored: prices are the server's to decide.
 /// </summary>
 internal sealed class UserActionEndpoint(Database database, CompletedChapters completed, Catalogue catalogue, GameServerOptions options)
@@ -17,7 +18,7 @@ internal sealed class UserActionEndpoint(Database database, CompletedChapters co
         Func<SqlSession, Account, ApiAnswer> action = request.Text("action_type") switch
         {
             "book_start" => (db, account) =>
-                TryCharge(db, account, options.Prices.ChapterStart) ? ApiAnswer.Text("chapter started", ResultCodes.Done) : NotEnough,
+                Start(db, account, bookId, chapterId, request.Now.ToUnixTimeSeconds()),
             "book_reset" => (db, account) =>
                 Restart(db, account, bookId, chapterId, request.Now.ToUnixTimeSeconds()),
             "book_complete" => (db, account) =>
@@ -57,6 +58,17 @@ internal sealed class UserActionEndpoint(Database database, CompletedChapters co
         return true;
     }
 
+    private ApiAnswer Start(SqlSession db, Account account, int bookId, int chapterId, long now)
+    {
+        if (!TryCharge(db, account, options.Prices.ChapterStart))
+        {
+            return NotEnough;
+        }
+
+        ChapterRows.Start(db, account.UserId, bookId, chapterId, catalogue.Find(bookId)?.book_name ?? "", now);
+        return ApiAnswer.Text("chapter started", ResultCodes.Done);
+    }
+
     private ApiAnswer Restart(SqlSession db, Account account, int bookId, int chapterId, long now)
     {
         if (!TryCharge(db, account, options.Prices.ChapterRestart))
@@ -69,7 +81,7 @@ internal sealed class UserActionEndpoint(Database database, CompletedChapters co
         return ApiAnswer.Text("chapter restarted", ResultCodes.Done);
     }
 
-    /// <summary>Completes the chapter; the reward is granted once per playthrough, not again for a chapter already completed.</summary>
+    /// <summary>Completes the chapter; the reward is granted once per playthrough the server saw start.</summary>
     private ApiAnswer Complete(SqlSession db, Account account, int bookId, int chapterId, int reward, long now)
     {
         ChapterRows.Ensure(db, account.UserId, bookId, chapterId, catalogue.Find(bookId)?.book_name ?? "", now);

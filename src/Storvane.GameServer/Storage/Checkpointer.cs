@@ -1,0 +1,58 @@
+using Microsoft.Data.Sqlite;
+
+namespace Storvane.GameServer.Storage;
+
+/// <summary>
+/// Copies the write-ahead log back into the database file on a connection and thread of its own, a few times
+/// a second, so that commits never wait for that copy (the writer's own automatic checkpoints are off). A
+/// passive checkpoint waits for no one: readers and the writer carry on while it runs.
+/// </summary>
+internal sealed class Checkpointer : IDisposable
+{
+    private static readonly TimeSpan Every = TimeSpan.FromMilliseconds(250);
+
+    private readonly SqlSession session;
+    private readonly Timer timer;
+    private readonly Lock gate = new();
+    private bool disposed;
+
+    public Checkpointer(string connectionString)
+    {
+        session = new SqlSession(connectionString);
+        timer = new Timer(_ => Run(), null, Every, Every);
+    }
+
+    private void Run()
+    {
+        if (!gate.TryEnter())
+        {
+            return;
+        }
+
+        try
+        {
+            if (!disposed)
+            {
+                session.Scalar("PRAGMA wal_checkpoint(PASSIVE);");
+            }
+        }
+        catch (SqliteException)
+        {
+            // A checkpoint that fails leaves the log as it was; the next one tries again.
+        }
+        finally
+        {
+            gate.Exit();
+        }
+    }
+
+    public void Dispose()
+    {
+        timer.Dispose();
+        lock (gate)
+        {
+            disposed = true;
+            session.Dispose();
+        }
+    }
+}

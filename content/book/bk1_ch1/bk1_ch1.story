@@ -252,7 +252,8 @@ Kestrin (happy): The boathouse, bottom of the slipway. I'm building something do
 Me: What is it?
 
 == 61
-Kestrin (shy): Come and see. Bring the ferret.
+@emotion Kestrin shy
+@say Kestrin 1: Come and see. Bring the ferret.
 
 == 62 noon
 @camera play camera_pan

@@ -75,10 +75,11 @@ At the front of the crowd sits an old man in a wheelchair with a tartan blanket 
 -> 3.5s
 
 == 17 lantern
-@enter Aria 1
+@slide Aria 1 1
 Aria (idle): Here. Everyone gets one. You write on the side what you're letting go of, and you put it on the water, and the tide takes it out past the Point.
 
 == 18
+@move Aria 1
 She hands you a paper lantern and a pencil. The paper is thin enough to read the candle through.
 -> 2s
 

@@ -41,6 +41,8 @@ public sealed partial record ClientSettings
 
     public string StoreUrlAndroid { get; init; } = GameSettings.DefaultStoreUrlAndroid;
 
+    public string RateUrl { get; init; } = GameSettings.DefaultRateUrl;
+
     /// <summary>The login scene's cover picture (PNG).</summary>
     public string CoverPicture { get; init; } = "cover.png";
 
@@ -105,7 +107,7 @@ public sealed partial record ClientSettings
     /// <summary>Refuses what the game cannot run with, naming the key; makes relative paths absolute from <paramref name="directory"/>.</summary>
     private ClientSettings Checked(string directory)
     {
-        foreach (var (key, url) in new[] { (nameof(EulaUrl), EulaUrl), (nameof(HelpUrl), HelpUrl), (nameof(StoreUrl), StoreUrl), (nameof(StoreUrlAndroid), StoreUrlAndroid) })
+        foreach (var (key, url) in new[] { (nameof(EulaUrl), EulaUrl), (nameof(HelpUrl), HelpUrl), (nameof(StoreUrl), StoreUrl), (nameof(StoreUrlAndroid), StoreUrlAndroid), (nameof(RateUrl), RateUrl) })
         {
             Require(Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && uri.Host.Length > 0, key, $"needs an https:// address, not '{url}'");
         }

@@ -8,12 +8,14 @@ namespace Storvane.Desktop;
 public sealed record DesktopOptions
 {
     public const string Usage = """
-        usage: Storvane [--scene NAME] [--data-dir DIR] [--server URL] [--content URL] [--size WxH] [--font FILE]
-                        [--screenshot FILE --after SECONDS] [--input FILE] [--quit-wait SECONDS] [READER SETTINGS]
+        usage: Storvane [--scene NAME | --chapter BOOK:CHAPTER] [--data-dir DIR] [--server URL] [--content URL] [--size WxH]
+                        [--font FILE] [--screenshot FILE --after SECONDS] [--input FILE] [--quit-wait SECONDS] [READER SETTINGS]
                         [--profile-dir DIR] [--social-login ok|cancel|fail]
                Storvane --preview SCRIPT.json|SCRIPT.story [--assets DIR] [--dev] [--auto-tap SECONDS] [--skip-to ROWID]
                         [--size WxH] [--font FILE] [--data-dir DIR] [--screenshot FILE --after SECONDS] [--input FILE]
           --scene NAME         the scene to open (default: Login)
+          --chapter B:C        open chapter C of book B straight away: log in with the stored account (a new one when
+                               there is none), then start the chapter, or continue it at its saved row
           --data-dir DIR       where preferences, logs, the content cache and the embedded server's database
                                and built content live (default: $XDG_DATA_HOME/storvane)
           --server URL         use the game server at URL instead of starting the embedded one
@@ -46,6 +48,9 @@ public sealed record DesktopOptions
         """;
 
     public string Scene { get; init; } = "Login";
+
+    /// <summary>The chapter that <c>--chapter</c> opens at start; null for the scene.</summary>
+    public (int Book, int Chapter)? Chapter { get; init; }
 
     /// <summary>The settings from appsettings.json and the environment, with the flags that set one of them applied.</summary>
     public ClientSettings Client { get; init; } = new();
@@ -119,6 +124,7 @@ public sealed record DesktopOptions
             options = arg switch
             {
                 "--scene" => options with { Scene = Value() },
+                "--chapter" => options with { Chapter = ChapterOf(arg, Value()) },
                 "--data-dir" => options with { DataDir = Path.GetFullPath(Value()) },
                 "--size" => Size(options, Value()),
                 "--font" => options with { FontPath = Path.GetFullPath(Value()) },
@@ -148,7 +154,23 @@ public sealed record DesktopOptions
             throw new ArgumentException("--assets, --dev, --auto-tap and --skip-to go with --preview SCRIPT.json");
         }
 
+        if (options.Chapter != null && (options.PreviewScript != null || args.Contains("--scene")))
+        {
+            throw new ArgumentException("--chapter opens a chapter of the game: it goes with neither --scene nor --preview");
+        }
+
         return options;
+    }
+
+    private static (int, int) ChapterOf(string flag, string text)
+    {
+        var parts = text.Split(':');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var book)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var chapter)
+            && book > 0 && chapter > 0
+            ? (book, chapter)
+            : throw new ArgumentException($"{flag} needs BOOK:CHAPTER, two whole numbers above 0 such as 1:3, not '{text}'");
     }
 
     private static DesktopOptions Size(DesktopOptions options, string text)

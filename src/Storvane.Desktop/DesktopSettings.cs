@@ -22,6 +22,7 @@ public static class DesktopSettings
             HelpUrl = client.HelpUrl,
             StoreUrl = client.StoreUrl,
             StoreUrlAndroid = client.StoreUrlAndroid,
+            RateUrl = client.RateUrl,
             CoverPicture = client.CoverPicture,
             PushAppId = client.PushAppId,
             AttributionDevKey = client.AttributionDevKey,

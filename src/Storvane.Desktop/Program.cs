@@ -2,6 +2,7 @@ using Storvane.Engine;
 using Storvane.Engine.MonoGame;
 using Storvane.Engine.Prefs;
 using Storvane.Game.scenes.boot;
+using Storvane.Game.startup;
 using Storvane.GameServer.Configuration;
 
 namespace Storvane.Desktop;
@@ -53,8 +54,17 @@ public static class Program
             var comforts = DesktopComforts.Open(options);
             comforts.Attach(engine);
             GameBoot.Run(engine, servers.Settings, DesktopScenes.Table(servers.Settings));
-            engine.Scenes.LoadScene(options.Scene);
-            Log.Info($"Scene '{options.Scene}' loaded");
+            if (options.Chapter is var (book, chapter))
+            {
+                Log.Info($"Opening chapter {book}:{chapter}");
+                ChapterLaunch.Start(book, chapter);
+            }
+            else
+            {
+                engine.Scenes.LoadScene(options.Scene);
+                Log.Info($"Scene '{options.Scene}' loaded");
+            }
+
             using var window = new WindowHost(engine, platform, comforts.Window(new WindowOptions
             {
                 Width = options.Width,

@@ -7,10 +7,10 @@ public static class PlayCommand
 {
     public static readonly ToolCommand Tool = new(
         "play",
-        "play SCRIPT.json|SCRIPT.story [--assets DIR] [--key K=V]... [--choose left|right|middle]... [--skip-to ROWID] [--user-id ID] [--affinity A,B]",
+        "play SCRIPT.json|SCRIPT.story [--assets DIR] [--key K=V]... [--choose left|right|middle]... [--skip-to ROWID] [--user-id ID] [--affinity A,B] [--balance N]",
         Run);
 
-    /// <summary>Exit 0 at the script's end, 1 when it cannot be loaded (or the arguments are wrong), 2 on timeout.</summary>
+    /// <summary>Exit 0 at the script's end or a stop, 1 when it cannot be loaded (or the arguments are wrong), 2 on timeout.</summary>
     public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
     {
         if (!PlayOptions.TryParse(args, out var options, out var error))

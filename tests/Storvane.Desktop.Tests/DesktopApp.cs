@@ -68,6 +68,27 @@ internal sealed class DesktopApp : IDisposable
         return app.WaitForExit(timeout);
     }
 
+    /// <summary>Runs one app per entry at once and asserts that each exits with 0 within <paramref name="timeout"/>.</summary>
+    public static void RunAll(TimeSpan timeout, IReadOnlyDictionary<string, string[]> runs)
+    {
+        var apps = runs.ToDictionary(r => r.Key, r => Start(r.Value));
+        try
+        {
+            foreach (var (name, app) in apps)
+            {
+                var result = app.WaitForExit(timeout);
+                Assert.True(result.ExitCode == 0, $"{name}: {result.Output}");
+            }
+        }
+        finally
+        {
+            foreach (var app in apps.Values)
+            {
+                app.Dispose();
+            }
+        }
+    }
+
     public void WaitForLine(string text, TimeSpan timeout)
     {
         var clock = Stopwatch.StartNew();

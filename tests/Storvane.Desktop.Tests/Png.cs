@@ -26,6 +26,14 @@ internal sealed class Png
         return (image.Data[i], image.Data[i + 1], image.Data[i + 2]);
     }
 
+    /// <summary>Whether the pixel at a point of the 1920×1080 canvas (from its top-left corner) is within <paramref name="tolerance"/> of <paramref name="expected"/> in each channel.</summary>
+    public bool IsNear(Engine.Color expected, float canvasX, float canvasY, int tolerance, out (byte R, byte G, byte B) found)
+    {
+        var scale = image.Height / 1080f;
+        found = Pixel((int)MathF.Round(canvasX * scale), (int)MathF.Round(canvasY * scale));
+        return Math.Abs(found.R - (expected.r * 255f)) <= tolerance && Math.Abs(found.G - (expected.g * 255f)) <= tolerance && Math.Abs(found.B - (expected.b * 255f)) <= tolerance;
+    }
+
     /// <summary>Number of distinct colours, a cheap "is anything drawn" measure.</summary>
     public int DistinctColours() =>
         Enumerable.Range(0, image.Width * image.Height).Select(i => BitConverter.ToInt32(image.Data, i * 4)).Distinct().Count();

@@ -30,22 +30,7 @@ public sealed class PreviewTests : IDisposable
             ["messenger"] = ["--skip-to", "6", "--after", "3.4"],
             ["dimmed"] = ["--skip-to", "10", "--after", "1.8"],
         };
-        var apps = shots.ToDictionary(s => s.Key, s => DesktopApp.Start([.. Arguments(s.Key), .. s.Value]));
-        try
-        {
-            foreach (var (name, app) in apps)
-            {
-                var result = app.WaitForExit(TimeSpan.FromSeconds(90));
-                Assert.True(result.ExitCode == 0, $"{name}: {result.Output}");
-            }
-        }
-        finally
-        {
-            foreach (var app in apps.Values)
-            {
-                app.Dispose();
-            }
-        }
+        DesktopApp.RunAll(TimeSpan.FromSeconds(90), shots.ToDictionary(s => s.Key, s => (string[])[.. Arguments(s.Key), .. s.Value]));
 
         // Canvas points from the top-left: the bottom boxes span y 812 to 1052, 80 from either side.
         var cream = UiPalette.Cream;

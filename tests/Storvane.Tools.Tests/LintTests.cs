@@ -107,4 +107,42 @@ public sealed class LintTests : IDisposable
             run.Output[1..]);
         Assert.Equal(["1 script, no problems"], ToolRun.Of("lint", end).Output);
     }
+
+    [Fact]
+    public void Choices_branches_and_the_affinity_tables_are_checked_against_the_rows_and_the_two_characters()
+    {
+        content.Write("book/bk1_ch1/ch3.json", """
+            {"commandBlocks": [
+              {"ID": 1, "commands": [{"$type": "ChoiceDialogueBoxCommand", "choiceKeyName": "c1", "leftlabel": "A", "leftKeyValue": "a", "leftChoiceNextRowID": 2,
+                "rightlabel": "B", "rightKeyValue": "b", "rightChoiceNextRowID": 9, "middlelabel": "C"}]},
+              {"ID": 2, "commands": [{"$type": "AddAffinityCommand", "KeyTitle": "aff_k1"}, {"$type": "AffinityBranchCommand", "NextRowIDs": [3, 4, 3]}]},
+              {"ID": 3, "commands": [{"$type": "ChangeNameCommand"}, {"$type": "LineEndCommand"}]},
+              {"ID": 4, "commands": [{"$type": "PaywallCommand", "rowID": 4}]},
+              {"ID": 5, "commands": [{"$type": "ChoiceDialogueBoxCommand", "leftlabel": "A", "leftChoiceNextRowID": 7, "rightChoiceNextRowID": -1}]}]}
+            """);
+        content.Write("affinity/bundle.json", """{"dependencies": []}""");
+        content.Write("affinity/AffinityDictionary_Book1.json", """
+            {"$type": "AffinityDictionary", "affinityKeys": [{"key": "aff_k1", "AffinityTarget": 1, "AffinityAmount": 3}, {"key": "aff_typo", "AffinityTarget": 2, "AffinityAmount": 3}]}
+            """);
+        content.Write("affinity/Unlockables_Book1.json", """
+            {"$type": "UnlockableKeyDictionary", "unlockableKeys": [{"key": "ex_kestrin", "AffinityTarget": 1}, {"key": "ex_aria", "AffinityTarget": 3}]}
+            """);
+
+        var run = ToolRun.Of("lint", content.Root);
+        const string file = "book/bk1_ch1/ch3.json";
+        Assert.Equal(
+            [
+                $"{file}:row 1 (index 0), command 0 (ChoiceDialogueBoxCommand): its middle answer has a label or a key value but not both, so only two answers are shown",
+                $"{file}:row 1 (index 0), command 0 (ChoiceDialogueBoxCommand): jump to row 9, which the script does not have",
+                $"{file}:row 2 (index 1), command 1 (AffinityBranchCommand): it has 3 NextRowIDs, but affinity is kept for characters 1 and 2 only: the others are never taken",
+                $"{file}:row 3 (index 2): the row ends 2 times (commands 0, 1): each end after the first moves past another row",
+                $"{file}:row 5 (index 4), command 0 (ChoiceDialogueBoxCommand): it names no choiceKeyName, so the answer is never saved and a resume cannot follow it",
+                $"{file}:row 5 (index 4), command 0 (ChoiceDialogueBoxCommand): jump to row 7, which the script does not have",
+                "affinity/AffinityDictionary_Book1.json: affinityKeys[1]: no AddAffinityCommand writes the key \"aff_typo\", so it never scores",
+                "affinity/Unlockables_Book1.json: unlockableKeys[1] (key \"ex_aria\") has AffinityTarget 3, but affinity is kept for characters 1 and 2 only",
+                "8 problems in 3 scripts",
+            ],
+            run.Output);
+        Assert.Equal(1, run.Exit);
+    }
 }

@@ -115,6 +115,7 @@ public sealed class PlayTests : IDisposable
     [InlineData("--key", "novalue", "play: --key novalue: expected KEY=VALUE")]
     [InlineData("--choose", "up", "play: --choose up: expected left, right or middle")]
     [InlineData("--affinity", "3", "play: --affinity 3: expected two numbers A,B")]
+    [InlineData("--balance", "-3", "play: --balance -3: expected a whole number of diamonds, 0 or more")]
     public void Wrong_arguments_or_an_unreachable_row_exit_with_1(string option, string value, string error)
     {
         var run = ToolRun.Of("play", chapter, option, value);

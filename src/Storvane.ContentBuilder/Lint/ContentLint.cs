@@ -8,7 +8,7 @@ using Storvane.Game.story.writer;
 namespace Storvane.ContentBuilder.Lint;
 
 /// <summary>
-/// Checks every script of a content source. The source's bundles are read as the content builder reads
+/// Checks every script of a content source, and its affinity tables against its scripts. The source's bundles are read as the content builder reads
 /// them, and a script's asset names are looked up in its bundle, then in its bundle's dependencies, as the
 /// game will look them up. A folder without bundles (or one script file) is checked as plain files, each
 /// script's names looked up in its own folder.
@@ -46,32 +46,39 @@ public static class ContentLint
 
         var byName = bundles.ToDictionary(b => b.name, StringComparer.Ordinal);
         var problems = new List<LintProblem>();
-        var scripts = 0;
+        var scripts = new List<DialogueScript>();
+        var count = 0;
         foreach (var bundle in bundles)
         {
             var assets = new ScriptsByName(new AssetFolder([.. bundle.dependencies.Prepend(bundle.name).Select(b => Path.Combine(source, byName[b].name))]));
             foreach (var script in bundle.assets.Where(a => a.type == ContentAssetTypes.DialogueScript))
             {
-                scripts++;
-                problems.AddRange(script.story is { } story ? ScriptLint.Check(story, assets) : ScriptLint.Check(script.bytes, $"{bundle.name}/{script.fileName}", assets));
+                count++;
+                problems.AddRange(script.story is { } story
+                    ? ScriptLint.Check(story, assets, scripts)
+                    : ScriptLint.Check(script.bytes, $"{bundle.name}/{script.fileName}", assets, scripts));
             }
         }
 
-        return new LintReport(scripts, problems);
+        var tables = bundles.SelectMany(b => b.assets.Where(a => AffinityLint.IsTable(a.type)).Select(a => ($"{b.name}/{a.fileName}", a.type, a.bytes)));
+        problems.AddRange(AffinityLint.Check(tables, scripts));
+        return new LintReport(count, problems);
     }
 
     /// <summary>The scripts among loose JSON and story files; a story's character table is looked for up to <paramref name="root"/>.</summary>
     private static LintReport CheckPlainFiles(IEnumerable<string> files, Func<string, string> nameOf, string? root)
     {
         var problems = new List<LintProblem>();
-        var scripts = 0;
+        var scripts = new List<DialogueScript>();
+        var tables = new List<(string, string, byte[])>();
+        var count = 0;
         foreach (var file in files)
         {
             var bytes = File.ReadAllBytes(file);
             if (StoryCompiler.IsStoryFile(file))
             {
-                scripts++;
-                problems.AddRange(CheckStory(file, bytes, nameOf(file), root));
+                count++;
+                problems.AddRange(CheckStory(file, bytes, nameOf(file), root, scripts));
                 continue;
             }
 
@@ -80,21 +87,26 @@ public static class ContentLint
             // Broken JSON may well be a script: reading it as one says in which row it breaks.
             if (type == ContentAssetTypes.DialogueScript || (type == null && !IsWellFormed(bytes)))
             {
-                scripts++;
-                problems.AddRange(ScriptLint.Check(bytes, nameOf(file), new ScriptsByName(new AssetFolder(Path.GetDirectoryName(file) ?? ""))));
+                count++;
+                problems.AddRange(ScriptLint.Check(bytes, nameOf(file), new ScriptsByName(new AssetFolder(Path.GetDirectoryName(file) ?? "")), scripts));
+            }
+            else if (AffinityLint.IsTable(type))
+            {
+                tables.Add((nameOf(file), type!, bytes));
             }
         }
 
-        return new LintReport(scripts, problems);
+        problems.AddRange(AffinityLint.Check(tables, scripts));
+        return new LintReport(count, problems);
     }
 
-    private static IReadOnlyList<LintProblem> CheckStory(string file, byte[] bytes, string name, string? root)
+    private static IReadOnlyList<LintProblem> CheckStory(string file, byte[] bytes, string name, string? root, ICollection<DialogueScript> read)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(file))!;
         try
         {
             var compiled = StoryCompiler.Compile(bytes, name, CharacterTable.Near(folder, root));
-            return ScriptLint.Check(compiled, new ScriptsByName(new AssetFolder(folder)));
+            return ScriptLint.Check(compiled, new ScriptsByName(new AssetFolder(folder)), read);
         }
         catch (AssetLoadException e)
         {

@@ -18,24 +18,30 @@ public static class ScriptLint
     /// <param name="utf8Json">The script's text.</param>
     /// <param name="file">The script's name in messages.</param>
     /// <param name="assets">Where the script's asset names are looked up.</param>
-    public static IReadOnlyList<LintProblem> Check(ReadOnlySpan<byte> utf8Json, string file, IAssetResolver assets) =>
-        Check(ScriptReader.Check(utf8Json, file, assets), file, (_, _) => "");
+    /// <param name="read">Gets the script as it was read, when it could be.</param>
+    public static IReadOnlyList<LintProblem> Check(ReadOnlySpan<byte> utf8Json, string file, IAssetResolver assets, ICollection<DialogueScript>? read = null) =>
+        Check(ScriptReader.Check(utf8Json, file, assets), file, (_, _) => "", read);
 
     /// <summary>A story file, compiled: its compiler's problems, or the script's, each also naming the story's line.</summary>
-    public static IReadOnlyList<LintProblem> Check(StoryCompilation story, IAssetResolver assets)
+    /// <param name="story">The compiled story.</param>
+    /// <param name="assets">Where the script's asset names are looked up.</param>
+    /// <param name="read">Gets the script as it was read, when it could be.</param>
+    public static IReadOnlyList<LintProblem> Check(StoryCompilation story, IAssetResolver assets, ICollection<DialogueScript>? read = null)
     {
         ArgumentNullException.ThrowIfNull(story);
-        return Check(StoryScript.Check(story, assets), story.Source, (row, command) => story.LineOf(row, command) is > 0 and var line ? $" (line {line})" : "");
+        return Check(StoryScript.Check(story, assets), story.Source, (row, command) => story.LineOf(row, command) is > 0 and var line ? $" (line {line})" : "", read);
     }
 
     /// <param name="check">What reading the script found.</param>
     /// <param name="file">The script's name in messages.</param>
     /// <param name="place">What follows a problem of a row (and a command, or -1) to say where the file has it.</param>
-    private static List<LintProblem> Check(ScriptCheck check, string file, Func<int, int, string> place)
+    /// <param name="read">Gets the script as it was read, when it could be.</param>
+    private static List<LintProblem> Check(ScriptCheck check, string file, Func<int, int, string> place, ICollection<DialogueScript>? read)
     {
         var problems = check.Problems.Select(p => new LintProblem(file, p.ToString())).ToList();
         if (check.Script != null)
         {
+            read?.Add(check.Script);
             problems.AddRange(Flow(check.Script, file, check.Problems, place));
             problems.AddRange(PresentationLint.Check(check.Script, file, place));
         }

@@ -4,7 +4,7 @@ namespace Storvane.Game.core;
 
 /// <summary>
 /// The game's own settings: where the game and content servers are, where bundles are cached and
-/// packaged, the licence, help and store pages, the phone services' identifiers and the services
+/// packaged, the licence, help, store and rating pages, the phone services' identifiers and the services
 /// themselves. One is made at boot (the desktop app makes it from its files, environment and flags) and
 /// handed to the managers and screens that need it.
 /// </summary>
@@ -14,6 +14,8 @@ public sealed record GameSettings
     public const string DefaultContentServerUrl = "http://127.0.0.1:8080/content/";
     public const string DefaultEulaUrl = "https://storvane.example/eula";
     public const string DefaultHelpUrl = "https://storvane.example/help";
+    public const string DefaultRateUrl = "https://storvane.example/rate";
+
     public const string DefaultStoreUrl = "https://storvane.example/store";
     public const string DefaultStoreUrlAndroid = "https://storvane.example/store/android";
 
@@ -43,6 +45,9 @@ public sealed record GameSettings
 
     /// <summary>The help page (https).</summary>
     public string HelpUrl { get; init; } = DefaultHelpUrl;
+
+    /// <summary>The game's page in the app store, which the rating question's "Rate Now" opens (https).</summary>
+    public string RateUrl { get; init; } = DefaultRateUrl;
 
     /// <summary>The game's store page on every platform but Android, opened to update the game (https).</summary>
     public string StoreUrl { get; init; } = DefaultStoreUrl;

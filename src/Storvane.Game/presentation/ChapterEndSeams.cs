@@ -4,10 +4,10 @@ using Storvane.Engine.UI;
 namespace Storvane.Game.presentation;
 
 /// <summary>
-/// What the chapter-complete effect calls in parts of the game that install themselves here: the
-/// affinity check (Affinity.CheckAll), the interstitial preload with its fall-back to the second ad
-/// network, and the story controller's menu button (Story.Instance.MenuButton). Until a part installs
-/// itself its call does nothing. Every new engine starts with nothing installed.
+/// What the chapter's end calls in parts of the game that install themselves here: the affinity check
+/// (Affinity.CheckAll), the interstitial preload with its fall-back to the second ad network, the story
+/// controller's menu button (Story.Instance.MenuButton), and showing the interstitial once the chapter is
+/// completed. Until a part installs itself its call does nothing. Every new engine starts with nothing installed.
 /// </summary>
 public static class ChapterEndSeams
 {
@@ -19,6 +19,9 @@ public static class ChapterEndSeams
     /// <summary>Preloads the interstitial shown when the chapter is completed.</summary>
     public static Action PreloadInterstitial { get; set; } = Nothing;
 
+    /// <summary>Shows the interstitial that is loaded (the first ad network's, else the second's), or nothing; the chapter does not wait for it.</summary>
+    public static Action ShowInterstitial { get; set; } = Nothing;
+
     /// <summary>The group of the button that leaves the chapter, or null while no story controller runs.</summary>
     public static Func<CanvasGroup?> StoryMenuButton { get; set; } = NoButton;
 
@@ -26,6 +29,7 @@ public static class ChapterEndSeams
     {
         CheckAffinity = Nothing;
         PreloadInterstitial = Nothing;
+        ShowInterstitial = Nothing;
         StoryMenuButton = NoButton;
     }
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Storvane.Engine;
+using Storvane.Engine.Tasks;
 using Storvane.Game.core;
 using Storvane.Game.presentation;
 using Storvane.Game.startup;
@@ -134,13 +135,9 @@ public sealed partial class PlayerAccount : Singleton<PlayerAccount>, IPlayerKey
     /// Saves one of this account's own records, with new story keys, in a task of its own that retries
     /// until the server accepts it. A record that is not the account's own (a copy, or none) is not saved.
     /// </summary>
-    public void SaveBookStatus(ChapterStatus? bookStatus, List<KeyValuePair>? keys)
-    {
-        if (bookStatus != null && bookStatusData.Exists(s => ReferenceEquals(s, bookStatus)))
-        {
-            StartTask(doSaveBookToServer(bookStatus, keys));
-        }
-    }
+    /// <returns>The save's task, or null when nothing is saved.</returns>
+    public TaskHandle? SaveBookStatus(ChapterStatus? bookStatus, List<KeyValuePair>? keys) =>
+        bookStatus != null && bookStatusData.Exists(s => ReferenceEquals(s, bookStatus)) ? StartTask(doSaveBookToServer(bookStatus, keys)) : null;
 
     /// <summary>
     /// Sends again every cached save of the logged-in account (and any of the older form, which names no

@@ -45,6 +45,28 @@ public sealed class AssetFolder : IAssetResolver
         Locate(name, type) is var (folder, path, assetType) ? Load(folder, path, assetType, name) : null;
 
     /// <summary>
+    /// Every asset of the folders that is a <typeparamref name="T"/>, in name order (a name found twice gives its
+    /// first); files that are not assets are passed over.
+    /// </summary>
+    public IReadOnlyList<T> FindAll<T>() where T : class
+    {
+        var found = new SortedDictionary<string, T>(StringComparer.Ordinal);
+        foreach (var (folder, files) in folders)
+        {
+            foreach (var (name, paths) in files)
+            {
+                var path = paths.Find(p => TypeOf(p).Type is { } type && typeof(T).IsAssignableFrom(type.assetType));
+                if (path != null && !found.ContainsKey(name))
+                {
+                    found[name] = (T)Load(folder, path, TypeOf(path).Type!, name);
+                }
+            }
+        }
+
+        return [.. found.Values];
+    }
+
+    /// <summary>
     /// The asset of the file at <paramref name="path"/> in one of the folders, when it is a <typeparamref name="T"/>:
     /// the same object that <see cref="Find"/> gives for its name, where its name leads to that file.
     /// </summary>

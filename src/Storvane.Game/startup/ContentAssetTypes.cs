@@ -3,6 +3,7 @@ using Storvane.Engine.Content;
 using Storvane.Engine.Rendering;
 using Storvane.Engine.Skeletal;
 using Storvane.Game.presentation;
+using Storvane.Game.story;
 using Storvane.Game.story.json;
 using Storvane.Game.story.writer;
 using Storvane.Game.story.TextProcessorSystem;
@@ -31,6 +32,7 @@ public static class ContentAssetTypes
         RegisterProcessor<DeletedTextProcessor>();
         RegisterProcessor<DummyProcessor>();
         RegisterProcessor<RolloutCharacterProcessor>();
+        AffinityTables.Register();
 
         // Skeletons show images (sprites) named in the same load; character templates name their skeleton.
         AssetLoaders.Register(SkeletonData, c => SkeletonDataJson.Parse(c.bytes, c.name, image => c.assets.Find<Sprite>(image)));

@@ -19,7 +19,8 @@ public static class ScriptFile
     {
         ArgumentNullException.ThrowIfNull(path);
         var full = Path.GetFullPath(path);
-        var folder = assetsDirectory ?? Path.GetDirectoryName(path) ?? "";
+        // A bare file name's folder is the current one.
+        var folder = assetsDirectory ?? (Path.GetDirectoryName(path) is { Length: > 0 } directory ? directory : ".");
         try
         {
             if (!File.Exists(full))

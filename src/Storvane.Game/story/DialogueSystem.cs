@@ -143,6 +143,14 @@ public sealed class DialogueSystem : Singleton<DialogueSystem>
         }
     }
 
+    /// <summary>Ends the current row and jumps to the row <paramref name="destination"/> names (read after the row has ended), as every command that ends its row does.</summary>
+    public void ConfirmDoneAndJump(Func<int> destination)
+    {
+        ArgumentNullException.ThrowIfNull(destination);
+        ConfirmDone();
+        JumpToRowID(destination());
+    }
+
     /// <summary>Switches to another script at a row index and plays that row.</summary>
     public void PlayDialog(DialogueScript? dialogue, int index)
     {

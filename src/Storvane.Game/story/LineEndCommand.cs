@@ -65,8 +65,7 @@ public class LineEndCommand : DelayableCommand
             return null;
         }
 
-        runner.ConfirmDone();
-        runner.JumpToRowID(getJumpDesID());
+        runner.ConfirmDoneAndJump(getJumpDesID);
         return runner;
     }
 

@@ -1,12 +1,13 @@
 using Storvane.Game.presentation;
 using Storvane.Game.scenes.story;
+using Storvane.Game.story;
 
 namespace Storvane.Tools.Play;
 
 /// <summary>
 /// The story stage's interface: every box prints what its displays show
 /// ("show ChatDialogueBox Kestrin: Hi Nova!", the name put in and the processor tags taken out) and
-/// when it hides, and so does the notification bar.
+/// when it hides, and so does the notification bar; the choice box prints its answers ("choice Yes | No").
 /// </summary>
 internal sealed class BoxStage : IPlayStage
 {
@@ -23,7 +24,7 @@ internal sealed class BoxStage : IPlayStage
         _ = NotificationBar.Instance;
         foreach (var box in ui.Boxes.AvailableDialogs)
         {
-            box.Shown += (shown, text) => trace.Event($"show {shown.GetType().Name} {OneLine(text)}");
+            box.Shown += (shown, text) => trace.Event(shown is ChoiceDialogueBox ? $"choice {OneLine(text)}" : $"show {shown.GetType().Name} {OneLine(text)}");
             box.Hidden += hidden => trace.Event($"hide {hidden.GetType().Name}");
         }
 
@@ -31,5 +32,5 @@ internal sealed class BoxStage : IPlayStage
         ui.Notification.Hidden += () => trace.Event($"hide {nameof(NotificationBar)}");
     }
 
-    private static string OneLine(string text) => text.ReplaceLineEndings("\\n");
+    public static string OneLine(string text) => text.ReplaceLineEndings("\\n");
 }

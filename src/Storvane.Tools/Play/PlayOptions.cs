@@ -21,7 +21,7 @@ public sealed class PlayOptions
     /// <summary>The player's key values, in the order given; a later value of a key replaces an earlier one.</summary>
     public List<KeyValuePair<string, string>> Keys { get; } = [];
 
-    /// <summary>The answers to the script's choices, in order (used once choices exist).</summary>
+    /// <summary>The answers to the script's choices, in order; a choice with none left takes the left answer.</summary>
     public List<ChoiceSide> Choices { get; } = [];
 
     /// <summary>The row to fast-forward to before playing on.</summary>
@@ -30,8 +30,11 @@ public sealed class PlayOptions
     /// <summary>The player's user ID; one is assumed when key values are given.</summary>
     public string? UserID { get; private set; }
 
-    /// <summary>The affinity with the two love interests (used once affinity exists).</summary>
+    /// <summary>The affinity with the two love interests, as the branches and unlocks see it; null to score from the tables among the assets.</summary>
     public (int First, int Second)? Affinity { get; private set; }
+
+    /// <summary>The player's balance for paywalls; null for one that never runs out.</summary>
+    public int? Balance { get; private set; }
 
     /// <summary>The user ID the player has: the one given, one assumed because key values were given, or none.</summary>
     public string EffectiveUserID => UserID ?? (Keys.Count > 0 ? "play" : "");
@@ -124,6 +127,14 @@ public sealed class PlayOptions
                 }
 
                 Affinity = (first, second);
+                return "";
+            case "--balance":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var balance))
+                {
+                    return $"--balance {value}: expected a whole number of diamonds, 0 or more";
+                }
+
+                Balance = balance;
                 return "";
             default:
                 return $"unknown option {option}";

@@ -1,12 +1,13 @@
 using Storvane.Engine;
 using Storvane.Engine.Scenes;
+using Storvane.Game.scenes.popups;
 using Storvane.Game.scenes.story;
 using Storvane.Game.story;
 
 namespace Storvane.Tools.Play;
 
 /// <summary>
-/// The story stage <c>play</c> builds, the parts of it that print what they show, and the commands they show. A command that no stage shows is replaced
+/// The story scene <c>play</c> builds, the parts of it that print what they show, and the commands they show. A command that no stage shows is replaced
 /// by a stand-in that logs a warning where it would have run, so that nothing is left out silently.
 /// </summary>
 public static class PlayStages
@@ -17,18 +18,23 @@ public static class PlayStages
         new RunnerStage(),
         new BoxStage(),
         new PresentationStage(),
+        new StoryVariablesStage(),
     ];
 
-    /// <summary>Builds the story stage as the game does and connects every part of it to the trace.</summary>
-    public static StoryStageScreen Build(PlayTrace trace)
+    /// <summary>
+    /// Builds the story scene's screen as the game does (its controller playing no chapter of its own) with the
+    /// popups above it, and connects every part of the stage to the trace.
+    /// </summary>
+    public static StoryScreen Build(PlayTrace trace)
     {
-        var stage = StoryStageScreen.Build();
+        PopupsScreen.Build();
+        var screen = StoryScreen.Build(new StoryScreenOptions { PlaysChapter = false });
         foreach (var part in All)
         {
-            part.Watch(stage, trace);
+            part.Watch(screen.Stage, trace);
         }
 
-        return stage;
+        return screen;
     }
 
     public static bool Shows(Type commandType) => Array.Exists(All, s => s.Commands.Contains(commandType));
@@ -36,24 +42,14 @@ public static class PlayStages
     /// <summary>Puts stand-ins in place of the commands no stage shows, in the script and every script it plays.</summary>
     public static void StandInForUnshown(DialogueScript script)
     {
-        var pending = new Stack<DialogueScript>([script]);
-        var seen = new HashSet<DialogueScript>(ReferenceEqualityComparer.Instance) { script };
-        while (pending.TryPop(out var next))
+        foreach (var row in ScriptWalk.Scripts(script).SelectMany(s => s.commandBlocks))
         {
-            foreach (var row in next.commandBlocks)
+            for (var i = 0; i < row.commands.Length; i++)
             {
-                for (var i = 0; i < row.commands.Length; i++)
+                var command = row.commands[i];
+                if (!Shows(command.GetType()))
                 {
-                    var command = row.commands[i];
-                    if (command is PlayDialogueCommand { script: { } played } && seen.Add(played))
-                    {
-                        pending.Push(played);
-                    }
-
-                    if (!Shows(command.GetType()))
-                    {
-                        row.commands[i] = new NotShown($"play cannot show {command.GetType().Name} (row {row.ID}, command {i})");
-                    }
+                    row.commands[i] = new NotShown($"play cannot show {command.GetType().Name} (row {row.ID}, command {i})");
                 }
             }
         }

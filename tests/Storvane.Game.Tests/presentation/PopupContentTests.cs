@@ -52,6 +52,21 @@ public sealed class PopupContentTests : IDisposable
         Assert.True(Panel(alert).sizeDelta.Y > freeHeight);
     }
 
+    [Fact]
+    public void A_prompt_with_no_title_and_no_message_leaves_no_room_for_them()
+    {
+        PromptPopup.ShowDefault(new PromptPopup.parameter("Your Name", "What should they call you?", "Name", "Confirm", null));
+        ui.Run(0.3f);
+        var full = Panel(UiStage.Popups.activePopup!).sizeDelta.Y;
+        ui.Key(Key.Enter);
+        ui.Run(0.3f);
+
+        PromptPopup.ShowDefault(new PromptPopup.parameter("", "", "Name", "Confirm", null));
+        ui.Run(0.3f);
+        var bare = Panel(UiStage.Popups.activePopup!).sizeDelta.Y;
+        Assert.True(bare < full - 100f, $"{bare} against {full}");
+    }
+
     [Theory]
     [InlineData("", "")]
     [InlineData("Aurelia", "Aurelia")]

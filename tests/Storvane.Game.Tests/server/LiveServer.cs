@@ -33,6 +33,9 @@ public sealed class LiveServer : IAsyncDisposable
 
     public Uri BaseUrl => host?.BaseUrl ?? new Uri($"http://127.0.0.1:{port}/");
 
+    /// <summary>The folder the server serves content from (build a content version into it).</summary>
+    public string ContentDir => Path.Combine(root, "out");
+
     public static async Task<LiveServer> StartAsync(Action<GameServerOptions>? configure = null)
     {
         var root = Directory.CreateTempSubdirectory("storvane-api-").FullName;

@@ -4,6 +4,7 @@ using Storvane.Game.presentation;
 using Storvane.Game.scenes.popups;
 using Storvane.Game.server;
 using Storvane.Game.startup;
+using Storvane.Game.story;
 using Storvane.Game.util;
 
 namespace Storvane.Game.scenes.boot;
@@ -38,6 +39,8 @@ public static class GameBoot
         _ = BookList.Instance;
         _ = SceneLoader.Instance;
         _ = SoundManager.Instance;
+        _ = GameStatus.Instance;
+        _ = Affinity.Instance;
         AttributionHelper.Instance!.Settings = settings;
     }
 

@@ -35,7 +35,7 @@ public static class GameScenes
         [
             new(Login, () => LoginScreen.Build(settings)),
             new(MainMenu, MainMenuScreen.Build),
-            new(Story, StoryScreen.Build),
+            new(Story, () => StoryScreen.Build(new StoryScreenOptions { Settings = settings })),
         ];
         foreach (var entry in more ?? [])
         {

@@ -188,8 +188,8 @@ public static class UiShapes
         return new Sprite("card art", p.ToTexture($"card-{index}"));
     });
 
-    /// <summary>The sprite atlas labels show inline pictures from: the gem as "gem".</summary>
-    public static Dictionary<string, Sprite> Atlas() => new(StringComparer.Ordinal) { ["gem"] = Gem(64) };
+    /// <summary>The sprite atlas labels show inline pictures from: the gem as "gem" and as "currency_gem" (the name the story's texts use).</summary>
+    public static Dictionary<string, Sprite> Atlas() => new(StringComparer.Ordinal) { ["gem"] = Gem(64), ["currency_gem"] = Gem(64) };
 
     /// <summary>Brightness of a soft light of <paramref name="radius"/> at <paramref name="centre"/>: 1 there, fading to 0 at the radius.</summary>
     internal static float Spot(Vector2 p, Vector2 centre, float radius)

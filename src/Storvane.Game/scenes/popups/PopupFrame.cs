@@ -106,6 +106,8 @@ internal sealed class PopupFrame
         fit.panel = panel;
         fit.content = content;
         fit.topHeight = contentTop;
+        fit.title = title;
+        fit.titleHeight = TitleHeight + GapBelowTitle;
         fit.bottomHeight = GapAboveButtons + ButtonHeight + BottomInset;
         var keys = root.sceneObject.AddComponent<PopupKeys>();
         keys.group = group;

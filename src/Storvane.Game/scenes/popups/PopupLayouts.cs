@@ -87,6 +87,14 @@ public static class PopupLayouts
         var number = UiKit.Rect(frame.badge, "Number").At(0f, 48f, ChapterBadgeSize, 64f);
         popup.chapterNumberLabel = UiKit.CentredLine(number, "Chapter Number", string.Empty, 52f, Color.White);
 
+        (popup.priceNumberLabel, popup.priceObject) = PriceTag(frame);
+        BindModal(frame, popup, 340f);
+        return popup;
+    }
+
+    /// <summary>A gold price tag with the gem above the popup's buttons: its amount label and its object.</summary>
+    internal static (TextLabel amount, SceneObject tag) PriceTag(PopupFrame frame)
+    {
         var price = UiKit.Rect(frame.panel, "Price");
         price.sizeDelta = new Vector2(220f, 68f);
         frame.Extra(price, 68f);
@@ -94,11 +102,7 @@ public static class PopupLayouts
         UiKit.Rounded(price, "Tag", 34, UiPalette.Gold);
         UiKit.Gem(price, "Gem").rectTransform.At(26f, 10f, 48f, 48f);
         var amount = UiKit.Rect(price, "Amount").At(80f, 0f, 120f, 68f);
-        popup.priceNumberLabel = UiKit.CentredLine(amount, "Price Number", string.Empty, 38f, UiPalette.Plum);
-        popup.priceObject = price.sceneObject;
-
-        BindModal(frame, popup, 340f);
-        return popup;
+        return (UiKit.CentredLine(amount, "Price Number", string.Empty, 38f, UiPalette.Plum), price.sceneObject);
     }
 
     private static AlertPopup BuildAlert(Transform parent, string name, Sprite emblem, float emblemSize, Color badgeColor, ButtonStyle style)
@@ -134,7 +138,7 @@ public static class PopupLayouts
         frame.keys.escapeButton = negative;
     }
 
-    private static void Answer(Button button, ModalPopup popup, bool answer)
+    internal static void Answer(Button button, ModalPopup popup, bool answer)
     {
         var binding = button.sceneObject.AddComponent<PopupAnswer>();
         binding.popup = popup;

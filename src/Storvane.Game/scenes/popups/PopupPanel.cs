@@ -7,7 +7,8 @@ namespace Storvane.Game.scenes.popups;
 
 /// <summary>
 /// Keeps a popup's panel as tall as its message needs (with room for an optional extra row, such as
-/// a price, while that row is shown) and eases the panel in each time the popup starts to appear.
+/// a price, while that row is shown; no room for a title or a message left empty, as the name prompt's
+/// are) and eases the panel in each time the popup starts to appear.
 /// </summary>
 public sealed class PopupPanel : Component
 {
@@ -15,6 +16,7 @@ public sealed class PopupPanel : Component
     private const float EnterSeconds = 0.3f;
 
     private string? fittedText;
+    private string? fittedTitle;
     private bool fittedExtra;
     private bool visible;
 
@@ -26,6 +28,11 @@ public sealed class PopupPanel : Component
 
     /// <summary>Panel height above the message.</summary>
     public float topHeight;
+
+    /// <summary>The title; while it is empty the message moves up by <see cref="titleHeight"/>.</summary>
+    public TextLabel? title;
+
+    public float titleHeight;
 
     /// <summary>Panel height below the message (buttons and margins).</summary>
     public float bottomHeight;
@@ -45,7 +52,7 @@ public sealed class PopupPanel : Component
     protected override void LateUpdate()
     {
         var extraShown = extra is { activeSelf: true };
-        if (content != null && (!ReferenceEquals(content.text, fittedText) || extraShown != fittedExtra))
+        if (content != null && (!ReferenceEquals(content.text, fittedText) || !ReferenceEquals(title?.text, fittedTitle) || extraShown != fittedExtra))
         {
             Fit(extraShown);
         }
@@ -65,15 +72,17 @@ public sealed class PopupPanel : Component
     {
         var label = content!;
         var rect = label.rectTransform;
-        var height = Math.Clamp(MathF.Ceiling(label.GetPreferredHeight(rect.sizeDelta.X)), minContentHeight, maxContentHeight);
+        var height = label.text.Length == 0 ? 0f : Math.Clamp(MathF.Ceiling(label.GetPreferredHeight(rect.sizeDelta.X)), minContentHeight, maxContentHeight);
+        var top = title is { text.Length: 0 } ? topHeight - titleHeight : topHeight;
         rect.sizeDelta = new Vector2(rect.sizeDelta.X, height);
-        rect.anchoredPosition = new Vector2(rect.anchoredPosition.X, -topHeight);
+        rect.anchoredPosition = new Vector2(rect.anchoredPosition.X, -top);
         if (panel != null)
         {
-            panel.sizeDelta = new Vector2(panel.sizeDelta.X, topHeight + height + bottomHeight + (extraShown ? extraHeight : 0f));
+            panel.sizeDelta = new Vector2(panel.sizeDelta.X, top + height + bottomHeight + (extraShown ? extraHeight : 0f));
         }
 
         fittedText = label.text;
+        fittedTitle = title?.text;
         fittedExtra = extraShown;
     }
 }

@@ -4,6 +4,7 @@ using Storvane.Game.presentation;
 using Storvane.Game.scenes.boot;
 using Storvane.Game.scenes.story;
 using Storvane.Game.startup;
+using Storvane.Game.story;
 
 namespace Storvane.Game.scenes.preview;
 
@@ -32,6 +33,9 @@ public sealed class PreviewScreen
 
     public required StoryStageScreen Stage { get; init; }
 
+    /// <summary>The player the preview plays as, held in memory with its saves, balance and paywalls.</summary>
+    public required InMemoryStoryAccount Player { get; init; }
+
     /// <summary>Whether the script was read and is playing (false after a load that failed).</summary>
     public bool Playing { get; private set; }
 
@@ -46,11 +50,13 @@ public sealed class PreviewScreen
     public static PreviewScreen Build(PreviewOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var screen = new PreviewScreen { Stage = StoryStageScreen.Build(new StoryStageOptions { ShowRowID = options.ShowRowID }) };
-        var player = new InMemoryKeyValues(PlayerID);
-        player.Set("PLAYERNAME", PlayerName);
-        PlayerKeyValues.Current = player;
-        PlayerKeyCount.Current = new InMemoryKeyCount(PlayerBalance);
+        var story = StoryScreen.Build(new StoryScreenOptions { Stage = new StoryStageOptions { ShowRowID = options.ShowRowID }, PlaysChapter = false });
+
+        // Leaving (the paywall's close button) plays the script again from its start.
+        story.Controller.menuScene = SceneName;
+        var screen = new PreviewScreen { Stage = story.Stage, Player = new InMemoryStoryAccount(PlayerID, PlayerBalance) };
+        screen.Player.Set(Storvane.Game.story.PlayerName.Key, PlayerName);
+        StoryAccount.Use(screen.Player);
         if (options.AutoTapSeconds > 0f)
         {
             var auto = screen.Stage.Tap.sceneObject.AddComponent<AutoTap>();
@@ -67,7 +73,9 @@ public sealed class PreviewScreen
         var runner = Stage.Runner;
         try
         {
-            runner.LoadScript(ScriptFile.Read(options.ScriptPath, options.AssetsDirectory));
+            var script = ScriptFile.Read(options.ScriptPath, options.AssetsDirectory);
+            Player.PlayScript(script);
+            runner.LoadScript(script);
         }
         catch (AssetLoadException e)
         {

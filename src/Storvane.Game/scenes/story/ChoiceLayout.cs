@@ -4,53 +4,21 @@ using Storvane.Engine.Scenes;
 using Storvane.Engine.Text;
 using Storvane.Engine.UI;
 using Storvane.Game.scenes.kit;
+using Storvane.Game.story;
 
 namespace Storvane.Game.scenes.story;
-
-/// <summary>The objects of one answer button, as a choice button reads and fills them.</summary>
-public sealed record ChoiceButtonParts(
-    RectTransform Root,
-    Button Button,
-    TextLabel ContentText,
-    Image ChoiceImage,
-    SceneObject TextchoiceBackgroundObject,
-    SceneObject ImagechoiceBackgroundObject,
-    Image TimerDisplayImage,
-    TextLabel PercentageText,
-    TextLabel GemLabel);
 
 /// <summary>
 /// The choice box's objects: a group over the whole box (transparent, not interactive and letting taps
 /// through at start), a dimmer shown behind picture answers, and two layouts of rose answer buttons in a
-/// row above the speech box: two answers, or three.
+/// row over the lower half of the stage, where the speech box would be: two answers, or three.
 /// </summary>
-public sealed class ChoiceLayout
+public static class ChoiceLayout
 {
-    private const float RowY = 60f;
+    private const float RowY = -150f;
 
-    public required RectTransform Root { get; init; }
-
-    /// <summary>The whole box: opacity, interactivity, input blocking.</summary>
-    public required CanvasGroup canvasGroup { get; init; }
-
-    public required CanvasGroup choice2ButtonsGroup { get; init; }
-
-    public required CanvasGroup choice3ButtonsGroup { get; init; }
-
-    public required ChoiceButtonParts LeftButton { get; init; }
-
-    public required ChoiceButtonParts RightButton { get; init; }
-
-    public required ChoiceButtonParts Left3Button { get; init; }
-
-    public required ChoiceButtonParts Middle3Button { get; init; }
-
-    public required ChoiceButtonParts Right3Button { get; init; }
-
-    /// <summary>Shown behind the answers when one of them has a picture; inactive at start.</summary>
-    public required SceneObject ImageChoiceDimmer { get; init; }
-
-    internal static ChoiceLayout Build(Transform root)
+    /// <summary>Builds the choice box under <paramref name="root"/>, its answers bound to their buttons.</summary>
+    internal static ChoiceDialogueBox Build(Transform root)
     {
         var box = UiKit.Rect(root, "Choice Box");
         box.Stretch();
@@ -62,19 +30,17 @@ public sealed class ChoiceLayout
 
         var two = Layout(box, "Two Answers");
         var three = Layout(box, "Three Answers");
-        return new ChoiceLayout
-        {
-            Root = box,
-            canvasGroup = group,
-            choice2ButtonsGroup = two.group,
-            choice3ButtonsGroup = three.group,
-            LeftButton = Answer(two.rect, "Left", -340f, 600f),
-            RightButton = Answer(two.rect, "Right", 340f, 600f),
-            Left3Button = Answer(three.rect, "Left", -590f, 540f),
-            Middle3Button = Answer(three.rect, "Middle", 0f, 540f),
-            Right3Button = Answer(three.rect, "Right", 590f, 540f),
-            ImageChoiceDimmer = dimmer.sceneObject,
-        };
+        var choice = box.sceneObject.AddComponent<ChoiceDialogueBox>();
+        choice.canvasGroup = group;
+        choice.choice2ButtonsGroup = two.group;
+        choice.choice3ButtonsGroup = three.group;
+        choice.LeftButton = Answer(two.rect, "Left", -340f, 600f);
+        choice.RightButton = Answer(two.rect, "Right", 340f, 600f);
+        choice.Left3Button = Answer(three.rect, "Left", -590f, 540f);
+        choice.Middle3Button = Answer(three.rect, "Middle", 0f, 540f);
+        choice.Right3Button = Answer(three.rect, "Right", 590f, 540f);
+        choice.ImageChoiceDimmer = dimmer.sceneObject;
+        return choice;
     }
 
     private static (RectTransform rect, CanvasGroup group) Layout(RectTransform box, string name)
@@ -90,7 +56,7 @@ public sealed class ChoiceLayout
     /// One answer: a rose button (its text plate, at local height 15, raised to 135 over a picture) and,
     /// hidden until used, the picture card below it, a ring timer, the diamond cost and the share of players.
     /// </summary>
-    private static ChoiceButtonParts Answer(RectTransform layout, string name, float x, float width)
+    private static TextChoiceButton Answer(RectTransform layout, string name, float x, float width)
     {
         var root = UiKit.Rect(layout, name + " Answer");
         root.Place(new Vector2(0.5f, 0.5f), new Vector2(x, RowY), new Vector2(width, 120f));
@@ -125,6 +91,15 @@ public sealed class ChoiceLayout
         var percentage = UiKit.Label(share, "Text", "", UiType.Small, FontStyle.Bold, Color.White, HorizontalAlignment.Center);
         share.sceneObject.SetActive(false);
 
-        return new ChoiceButtonParts(root, button, label, picture, plate.sceneObject, card.sceneObject, timer, percentage, gemLabel);
+        var answer = root.sceneObject.AddComponent<TextChoiceButton>();
+        answer.contentText = label;
+        answer.ChoiceImage = picture;
+        answer.TextchoiceBackgroundObject = plate.sceneObject;
+        answer.ImagechoiceBackgroundObject = card.sceneObject;
+        answer.TimerDisplayImage = timer;
+        answer.percentageText = percentage;
+        answer.gemLabel = gemLabel;
+        button.onClick += answer.OnClick;
+        return answer;
     }
 }

@@ -1,6 +1,7 @@
 using Storvane.Engine.UI;
 using Storvane.Game.presentation;
 using Storvane.Game.scenes.kit;
+using Storvane.Game.story;
 
 namespace Storvane.Game.scenes.story;
 
@@ -26,8 +27,8 @@ public sealed class StoryUiScreen
 
     public required IMDialogueBox Messenger { get; init; }
 
-    /// <summary>The choice box's objects: its group, the two- and three-answer layouts and their buttons.</summary>
-    public required ChoiceLayout Choice { get; init; }
+    /// <summary>The choice box: its group, the two- and three-answer layouts and their buttons.</summary>
+    public required ChoiceDialogueBox Choice { get; init; }
 
     public required NotificationBar Notification { get; init; }
 
@@ -59,7 +60,7 @@ public sealed class StoryUiScreen
         var tap = OverlayLayouts.TapIndicator(root);
         var notification = OverlayLayouts.NotificationBar(root);
         var rowID = OverlayLayouts.RowID(root, options.ShowRowID);
-        boxes.AvailableDialogs.AddRange([narration, dimmed, speech, messenger]);
+        boxes.AvailableDialogs.AddRange([narration, dimmed, speech, messenger, choice]);
 
         if (options.Runner is { } runner)
         {

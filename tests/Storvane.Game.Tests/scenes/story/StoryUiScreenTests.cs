@@ -7,6 +7,7 @@ using Storvane.Engine.UI;
 using Storvane.Game.presentation;
 using Storvane.Game.scenes.kit;
 using Storvane.Game.scenes.story;
+using Storvane.Game.story;
 
 namespace Storvane.Game.Tests.scenes.story;
 
@@ -44,8 +45,8 @@ public sealed class StoryUiScreenTests : IDisposable
         catcher.color = Color.Clear;
         catcher.sceneObject.AddComponent<Button>().onClick += () => tapped++;
 
-        Assert.Equal([typeof(AsideDialogueBox), typeof(DimmedDialogueBox), typeof(ChatDialogueBox), typeof(IMDialogueBox)], ui.Boxes.AvailableDialogs.Select(b => b.GetType()));
-        Assert.All(new[] { ui.Narration.canvasGroup!, ui.Dimmed.canvasGroup!, ui.Speech.canvasGroup!, ui.Messenger.canvasGroup!, ui.Choice.canvasGroup }, g => Assert.Equal(0f, g.alpha));
+        Assert.Equal([typeof(AsideDialogueBox), typeof(DimmedDialogueBox), typeof(ChatDialogueBox), typeof(IMDialogueBox), typeof(ChoiceDialogueBox)], ui.Boxes.AvailableDialogs.Select(b => b.GetType()));
+        Assert.All(new[] { ui.Narration.canvasGroup!, ui.Dimmed.canvasGroup!, ui.Speech.canvasGroup!, ui.Messenger.canvasGroup!, ui.Choice.canvasGroup! }, g => Assert.Equal(0f, g.alpha));
 
         ui.Boxes.ShowDialogueText(["Tap me.", "Kestrin"], typeof(ChatDialogueBox));
         engine.RunFor(0.5f);

@@ -75,7 +75,7 @@ Orwen (angry): She isn't a concert. She's there so that boats don't end up on th
 -> 2s horn_done
 
 == 17 listen
-@camera 0,0 1.5s
+@camera 1.5s
 @affinity ch1_orwen_listen Orwen: Orwen noticed that you listened.
 You close your eyes. The second blast comes up through the soles of your shoes and settles somewhere behind your ribs.
 
@@ -83,7 +83,7 @@ You close your eyes. The second blast comes up through the soles of your shoes a
 Orwen (shy): Most people put their hands over their ears.<d=0.5/> You didn't.
 
 == 19 horn_done
-@camera 0,0 1s
+@camera 1s
 Orwen (idle): The county wrote that someone would come to record her. I didn't think they'd actually send a person.
 
 == 20
@@ -253,7 +253,7 @@ Me: What is it?
 
 == 61
 @emotion Kestrin shy
-@say Kestrin 1: Come and see. Bring the ferret.
+@say Kestrin: Come and see. Bring the ferret.
 
 == 62 noon
 @camera play camera_pan

@@ -46,7 +46,7 @@ Under the lamp, on trestles, lies a small wooden sloop. Half of her hull is new 
 -> 2s
 
 == 8
-@camera 0,0 1s
+@camera 1s
 Me: That's... the Wren? Aria said she was firewood.
 
 == 9
@@ -337,7 +337,7 @@ Kestrin opens his mouth. For a second you are sure he is going to say it, whatev
 -> 2.5s
 
 == 78
-@camera 0,0 1.5s
+@camera 1.5s
 @exit Kestrin 1
 He looks at the ground, and follows his father home.
 -> 2.5s

@@ -83,7 +83,7 @@ Behind him the lens stands taller than a person: rings of glass like the inside 
 Orwen: She's a second-order lens, made in eighteen ninety-one. Every night at sunset, Grandad wound the clockwork and lit her. Then I did.
 
 == 18
-@camera 0,0 1.5s
+@camera 1.5s
 Orwen (sad): After Lantern Night she'll run on a timer and a light bulb. No one needs to climb the stairs.
 
 == 19

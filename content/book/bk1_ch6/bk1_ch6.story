@@ -8,7 +8,7 @@
 # ch6_kestrin (tiller|beside), ch6_orwen (stay|choice). Affinity: ch6_kestrin_route, ch6_orwen_route.
 id: bk1_ch6
 description: Lanterns on the water, the Wren's first voyage, and the last night of the light.
-@character Archive bubble=#FFFFFFFF
+@character Archive
 
 == 1 festival
 @exit all

@@ -61,7 +61,7 @@ And Orwen laughs, a short, surprised sound, as if it has been stuck somewhere fo
 -> 3s
 
 == 14 carrick
-@camera 0,0 1.5s
+@camera 1.5s
 @camera play camera_still
 @exit all
 @dim 0.85 #1A1030FF 1s

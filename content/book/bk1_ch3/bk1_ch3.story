@@ -37,7 +37,7 @@ Kestrin (happy): There they are. My chip-shop accomplice.
 Kestrin (happy): You came! I was going to hold you to it, but this is much less effort.
 
 == 6 wren
-@camera -3,-1 2s zoom=0.2
+@camera -2,-0.8 2s zoom=0.2
 Under the lamp, on trestles, lies a small wooden sloop. Half of her hull is new wood, pale as bread. Half is old, painted the blue of deep water.
 -> 2.5s
 
@@ -332,7 +332,7 @@ Orwen says nothing. Just like, you suspect, last time.
 Kestrin (sad): ...
 
 == 77
-@camera 2.6,0 1.5s zoom=0.15
+@camera 1.8,0 1.5s zoom=0.15
 Kestrin opens his mouth. For a second you are sure he is going to say it, whatever it is.
 -> 2.5s
 

@@ -2,18 +2,31 @@ using System.Globalization;
 using System.Reflection;
 using BenchmarkDotNet.Reports;
 using BenchmarkDotNet.Running;
+using Storvane.Benchmarks.App;
 
 namespace Storvane.Benchmarks;
 
 public static class Program
 {
-    public static void Main(string[] args)
+    public static int Main(string[] args)
     {
+        // "app" measures the release build as a process; "empty-window" is the floor it runs as a child of its own.
+        switch (args.FirstOrDefault())
+        {
+            case "app":
+                return AppBenchmark.Run(args[1..]);
+            case "empty-window":
+                EmptyWindow.Run(args[1..]);
+                return 0;
+        }
+
         var summaries = BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         foreach (var line in summaries.SelectMany(BudgetLines))
         {
             Console.WriteLine(line);
         }
+
+        return 0;
     }
 
     /// <summary>"SkipToLastRow: 0.41 ms, baseline ConfirmEveryRow 0.05 ms (8.2×); budget 20 ms: within" for each benchmark with a budget.</summary>

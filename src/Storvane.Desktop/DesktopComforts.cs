@@ -76,11 +76,22 @@ public sealed class DesktopComforts
         Log.Info($"Window remembered: {placement.Width}×{placement.Height}, {(placement.Fullscreen ? "fullscreen" : "windowed")}");
     }
 
-    /// <summary>Applies the stored self-voicing choice to <paramref name="engine"/> and stores each change V makes.</summary>
+    /// <summary>
+    /// Applies the stored self-voicing choice to <paramref name="engine"/> and stores each change V makes; holds ambient
+    /// motion still while reduce motion is on, from now and whenever the choice changes.
+    /// </summary>
     public void Attach(GameEngine engine)
     {
         var voicing = SelfVoicing.For(engine);
         voicing.Set(Reader.selfVoicing);
         voicing.toggled += on => Reader.selfVoicing = on;
+        AmbientMotion.reduced = Reader.reduceMotion;
+        Reader.Changed += key =>
+        {
+            if (key == ReaderSettings.ReduceMotionKey)
+            {
+                AmbientMotion.reduced = Reader.reduceMotion;
+            }
+        };
     }
 }

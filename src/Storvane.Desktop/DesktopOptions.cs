@@ -10,9 +10,10 @@ public sealed record DesktopOptions
     public const string Usage = """
         usage: Storvane [--scene NAME | --chapter BOOK:CHAPTER] [--data-dir DIR] [--server URL] [--content URL] [--size WxH]
                         [--font FILE] [--screenshot FILE --after SECONDS] [--input FILE] [--quit-wait SECONDS] [READER SETTINGS]
-                        [--profile-dir DIR] [--social-login ok|cancel|fail]
+                        [--profile-dir DIR] [--social-login ok|cancel|fail] [--frame-stats SECONDS]
                Storvane --preview SCRIPT.json|SCRIPT.story [--assets DIR] [--dev] [--auto-tap SECONDS] [--skip-to ROWID]
                         [--size WxH] [--font FILE] [--data-dir DIR] [--screenshot FILE --after SECONDS] [--input FILE]
+                        [READER SETTINGS] [--frame-stats SECONDS]
           --scene NAME         the scene to open (default: Login)
           --chapter B:C        open chapter C of book B straight away: log in with the stored account (a new one when
                                there is none), then start the chapter, or continue it at its saved row
@@ -30,6 +31,8 @@ public sealed record DesktopOptions
                                server (default 5)
           --profile-dir DIR    where the social login keeps its local profile (default: $XDG_CONFIG_HOME/storvane)
           --social-login HOW   how the social login answers a login: ok (the default), cancel or fail
+          --frame-stats SECONDS
+                               log the frames stepped and drawn so far every SECONDS
           --preview SCRIPT     play a script in the story stage (no server): a click, Space or Enter plays the next row,
                                and at the end a tap plays it again, read afresh; a script that cannot be read is shown
                                in an alert (with --screenshot the app then exits with 1)
@@ -85,6 +88,9 @@ public sealed record DesktopOptions
     /// <summary>Seconds the app goes on after its window closes while work is pending.</summary>
     public double QuitWaitSeconds { get; init; } = 5;
 
+    /// <summary>Seconds between log lines counting the frames stepped and drawn; 0 for none.</summary>
+    public double FrameStatsSeconds { get; init; }
+
     /// <summary>The script that <c>--preview</c> plays; null for the game.</summary>
     public string? PreviewScript { get; init; }
 
@@ -133,6 +139,7 @@ public sealed record DesktopOptions
                 "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(Value()) },
                 "--after" => options with { ScreenshotAfter = Seconds(arg, Value()) },
                 "--input" => options with { InputScript = Path.GetFullPath(Value()) },
+                "--frame-stats" => options with { FrameStatsSeconds = Seconds(arg, Value(), above: 0) },
                 "--quit-wait" => options with { QuitWaitSeconds = Seconds(arg, Value()) is var wait && wait <= 600 ? wait : throw new ArgumentException("--quit-wait takes 600 seconds at most") },
                 "--preview" => options with { PreviewScript = Path.GetFullPath(Value()) },
                 "--assets" => options with { AssetsDir = Path.GetFullPath(Value()) },

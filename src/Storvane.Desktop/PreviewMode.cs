@@ -41,6 +41,7 @@ public static class PreviewMode
             ScreenshotAfter = options.ScreenshotAfter,
             InputScript = input,
             QuitWait = TimeSpan.FromSeconds(options.QuitWaitSeconds),
+            FrameStatsSeconds = options.FrameStatsSeconds,
         }));
         window.Run();
         comforts.Remember(window.Placement);

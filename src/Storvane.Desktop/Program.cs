@@ -48,12 +48,17 @@ public static class Program
                 return PreviewMode.Run(options, input);
             }
 
-            using var servers = ServerConnection.Open(options, SampleContent.DefaultSource);
+            // The embedded server and the content check start while the fonts, the engine and the screens that live
+            // across scenes get ready; the scenes need the servers' settings, so the boot waits for them there.
+            using var servers = new StartingServers(() => ServerConnection.Open(options, SampleContent.DefaultSource));
+            _ = Task.Run(GameBoot.PreparePictures);
             using var platform = new MonoGamePlatform(new PlatformOptions { FontPath = options.FontPath });
             using var engine = new GameEngine(new PrefsStore(options.DataDir), platform);
             var comforts = DesktopComforts.Open(options);
             comforts.Attach(engine);
-            GameBoot.Run(engine, servers.Settings, DesktopScenes.Table(servers.Settings));
+            GameBoot.BuildPersistentScreens();
+            var settings = servers.Ready().Settings;
+            GameBoot.Run(engine, settings, DesktopScenes.Table(settings));
             if (options.Chapter is var (book, chapter))
             {
                 Log.Info($"Opening chapter {book}:{chapter}");
@@ -73,6 +78,7 @@ public static class Program
                 ScreenshotAfter = options.ScreenshotAfter,
                 InputScript = input,
                 QuitWait = TimeSpan.FromSeconds(options.QuitWaitSeconds),
+                FrameStatsSeconds = options.FrameStatsSeconds,
             }));
             window.Run();
             comforts.Remember(window.Placement);

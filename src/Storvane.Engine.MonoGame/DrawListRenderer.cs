@@ -8,8 +8,9 @@ using XnaColor = Microsoft.Xna.Framework.Color;
 namespace Storvane.Engine.MonoGame;
 
 /// <summary>
-/// Draws a frame's draw list: quads with any corners, glyphs through FontStashSharp at the command's size,
-/// clips as nested scissor rectangles, render textures, all with premultiplied alpha blending.
+/// Draws a frame's draw list, or the part of it within a region of the frame: quads with any corners, glyphs
+/// through FontStashSharp at the command's size, clips as nested scissor rectangles, render textures, all with
+/// premultiplied alpha blending (opaque pictures without). What cannot be seen is left out (see <see cref="FramePlan"/>).
 /// </summary>
 internal sealed class DrawListRenderer : IDisposable
 {
@@ -21,6 +22,9 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly Dictionary<int, string?> glyphText = [];
     private readonly List<Rect> clips = [];
     private readonly List<Target> targets = [];
+    private readonly FramePlan plan = new();
+    private readonly Func<Engine.Rendering.Texture?, bool> isOpaque;
+    private Rect region;
 
     public DrawListRenderer(GraphicsDevice device, FontLibrary fonts)
     {
@@ -28,30 +32,42 @@ internal sealed class DrawListRenderer : IDisposable
         this.fonts = fonts;
         batch = new QuadBatch(device);
         textures = new TextureCache(device);
+        isOpaque = textures.IsOpaque;
     }
 
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Draws <paramref name="list"/> into <paramref name="frame"/> within <paramref name="area"/> (the design area, in the frame's pixels).</summary>
-    public void Render(DrawList list, RenderTarget2D frame, Rectangle area)
+    /// <summary>Commands of the last frame left out because nothing of them could be seen.</summary>
+    public int Skipped => plan.Skipped;
+
+    /// <summary>
+    /// Draws <paramref name="list"/> into <paramref name="frame"/> within <paramref name="area"/> (the design area, in the
+    /// frame's pixels), only inside <paramref name="within"/> (in the design area's pixels), which is made black first:
+    /// the pixels outside it are left as they are.
+    /// </summary>
+    public void Render(DrawList list, RenderTarget2D frame, Rectangle area, Rect within)
     {
         batch.DrawCalls = 0;
-        device.BlendState = BlendState.AlphaBlend;
+        region = within;
+        var commands = list.Commands;
+        plan.Make(commands, new Rect(0, 0, area.Width, area.Height), region, isOpaque);
         device.DepthStencilState = DepthStencilState.None;
         device.RasterizerState = scissored;
         device.SamplerStates[0] = SamplerState.LinearClamp;
         targets.Clear();
         clips.Clear();
         Enter(new Target(frame, area, 0));
-        foreach (ref readonly var c in list.Commands)
+        Fill(within, XnaColor.Black);
+        for (var i = 0; i < commands.Length; i++)
         {
+            ref readonly var c = ref commands[i];
             switch (c.kind)
             {
-                case DrawKind.Quad:
+                case DrawKind.Quad when plan.Draws(i):
                     Quad(c);
                     break;
-                case DrawKind.Glyph:
+                case DrawKind.Glyph when plan.Draws(i):
                     Glyph(c);
                     break;
                 case DrawKind.PushClip:
@@ -68,7 +84,7 @@ internal sealed class DrawListRenderer : IDisposable
                     }
 
                     break;
-                case DrawKind.Clear:
+                case DrawKind.Clear when plan.Draws(i):
                     Clear(c.color);
                     break;
                 case DrawKind.BeginTarget when c.texture is RenderTexture rt:
@@ -91,6 +107,14 @@ internal sealed class DrawListRenderer : IDisposable
         textures.EndFrame();
     }
 
+    /// <summary>Makes all of <paramref name="target"/> <paramref name="color"/>.</summary>
+    public void Clear(RenderTarget2D target, XnaColor color)
+    {
+        device.SetRenderTarget(target);
+        device.Viewport = new Viewport(0, 0, target.Width, target.Height);
+        device.Clear(color);
+    }
+
     public void Dispose()
     {
         batch.Dispose();
@@ -107,21 +131,23 @@ internal sealed class DrawListRenderer : IDisposable
 
     private static int Byte(float v) => (int)MathF.Round(v * 255f);
 
-    private void Quad(in DrawCommand c)
+    private void Quad(in DrawCommand whole)
     {
-        if (c.color.a <= 0f || clips[^1].width <= 0f || clips[^1].height <= 0f)
+        var texture = textures.Get(whole.texture);
+        if (!InkTrim.Cut(whole, textures.InkOf(whole.texture), out var c))
         {
             return;
         }
 
         var color = Premultiply(c.color);
-        batch.Add(textures.Get(c.texture), QuadBatch.Vertex(c.p0, color, c.uv0), QuadBatch.Vertex(c.p1, color, c.uv1), QuadBatch.Vertex(c.p2, color, c.uv2), QuadBatch.Vertex(c.p3, color, c.uv3));
+        var opaque = c.color.a >= 1f && textures.IsOpaque(c.texture);
+        batch.Add(texture, QuadBatch.Vertex(c.p0, color, c.uv0), QuadBatch.Vertex(c.p1, color, c.uv1), QuadBatch.Vertex(c.p2, color, c.uv2), QuadBatch.Vertex(c.p3, color, c.uv3), opaque);
     }
 
     private void Glyph(in DrawCommand c)
     {
         var size = fonts.DrawingSize(c.fontSize, c.fontStyle);
-        if (size < 1f || c.color.a <= 0f || clips[^1].width <= 0f)
+        if (size < 1f)
         {
             return;
         }
@@ -149,18 +175,16 @@ internal sealed class DrawListRenderer : IDisposable
         return text;
     }
 
-    private void Clear(EngineColor color)
-    {
-        batch.Flush();
-        var r = clips[^1];
-        var white = textures.White;
-        var c = Premultiply(color);
-        device.BlendState = BlendState.Opaque;
-        batch.Add(white, QuadBatch.Vertex(new(r.x, r.y), c, default), QuadBatch.Vertex(new(r.xMax, r.y), c, default),
-            QuadBatch.Vertex(new(r.xMax, r.yMax), c, default), QuadBatch.Vertex(new(r.x, r.yMax), c, default));
-        batch.Flush();
-        device.BlendState = BlendState.AlphaBlend;
-    }
+    /// <summary>Replaces the clip's pixels, alpha included.</summary>
+    private void Clear(EngineColor color) => Fill(clips[^1], Premultiply(color));
+
+    /// <summary>
+    /// Replaces the pixels of <paramref name="r"/> (within the scissor) with <paramref name="c"/>: a quad drawn without
+    /// blending, as the device's own clear ignores the scissor once a draw has set other states.
+    /// </summary>
+    private void Fill(Rect r, XnaColor c) =>
+        batch.Add(textures.White, QuadBatch.Vertex(new(r.x, r.y), c, default), QuadBatch.Vertex(new(r.xMax, r.y), c, default),
+            QuadBatch.Vertex(new(r.xMax, r.yMax), c, default), QuadBatch.Vertex(new(r.x, r.yMax), c, default), opaqueQuad: true);
 
     private void Enter(Target target)
     {
@@ -190,7 +214,7 @@ internal sealed class DrawListRenderer : IDisposable
     private void ApplyScissor()
     {
         var area = targets[^1].area;
-        var r = clips[^1];
+        var r = targets.Count == 1 ? clips[^1].Intersect(region) : clips[^1];
         var x0 = (int)MathF.Round(r.x);
         var y0 = (int)MathF.Round(r.y);
         var x1 = (int)MathF.Round(r.xMax);

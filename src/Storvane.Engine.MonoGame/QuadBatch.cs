@@ -8,6 +8,7 @@ namespace Storvane.Engine.MonoGame;
 /// <summary>
 /// Collects textured quads with any four corners and draws them in as few calls as the textures allow.
 /// FontStashSharp hands its glyph quads in here too, so text and pictures share one batch and one order.
+/// Quads of opaque pictures are drawn without blending, which software rasterisers do at half the cost.
 /// </summary>
 internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
 {
@@ -17,6 +18,7 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
     private readonly short[] indices = new short[MaxQuads * 6];
     private readonly BasicEffect effect;
     private Texture2D? texture;
+    private bool opaque;
     private int quads;
 
     public QuadBatch(GraphicsDevice device)
@@ -50,13 +52,17 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
         effect.World = Matrix.Identity;
     }
 
-    /// <summary>Adds one quad; corners top-left, top-right, bottom-right, bottom-left.</summary>
-    public void Add(Texture2D tex, in VertexPositionColorTexture topLeft, in VertexPositionColorTexture topRight, in VertexPositionColorTexture bottomRight, in VertexPositionColorTexture bottomLeft)
+    /// <summary>
+    /// Adds one quad; corners top-left, top-right, bottom-right, bottom-left. An <paramref name="opaqueQuad"/> replaces
+    /// what lies under it; any other is blended over it with premultiplied alpha.
+    /// </summary>
+    public void Add(Texture2D tex, in VertexPositionColorTexture topLeft, in VertexPositionColorTexture topRight, in VertexPositionColorTexture bottomRight, in VertexPositionColorTexture bottomLeft, bool opaqueQuad = false)
     {
-        if (!ReferenceEquals(tex, texture) || quads == MaxQuads)
+        if (!ReferenceEquals(tex, texture) || opaqueQuad != opaque || quads == MaxQuads)
         {
             Flush();
             texture = tex;
+            opaque = opaqueQuad;
         }
 
         var i = quads * 4;
@@ -67,7 +73,7 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
         quads++;
     }
 
-    /// <summary>Draws what has been collected with the device's current states.</summary>
+    /// <summary>Draws what has been collected with the device's current states and the quads' blending.</summary>
     public void Flush()
     {
         if (quads == 0 || texture == null)
@@ -77,6 +83,7 @@ internal sealed class QuadBatch : IFontStashRenderer2, IDisposable
         }
 
         effect.Texture = texture;
+        GraphicsDevice.BlendState = opaque ? BlendState.Opaque : BlendState.AlphaBlend;
         foreach (var pass in effect.CurrentTechnique.Passes)
         {
             pass.Apply();

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework.Graphics;
+using StbImageSharp;
 using Storvane.Engine.Rendering;
 using Texture = Storvane.Engine.Rendering.Texture;
 using XnaColor = Microsoft.Xna.Framework.Color;
@@ -9,7 +10,8 @@ namespace Storvane.Engine.MonoGame;
 /// <summary>
 /// The graphics card's copy of each engine texture: PNGs decoded and generated pixels uploaded on first
 /// use, premultiplied by their alpha, and uploaded again when a texture's <see cref="Texture.version"/>
-/// changes. Pictures unused for a while are released; render textures live as long as their engine object.
+/// changes; whether a picture is opaque is noted as it is uploaded. Pictures unused for a while are
+/// released; render textures live as long as their engine object.
 /// </summary>
 internal sealed class TextureCache(GraphicsDevice device) : IDisposable
 {
@@ -58,14 +60,38 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
                 Upload(texture, entry);
             }
 
-            return entry.gpu;
+            return entry.gpu!;
         }
 
         entry = new Entry { lastUsed = frame };
         Upload(texture, entry);
         pictures[texture] = entry;
-        return entry.gpu;
+        return entry.gpu!;
     }
+
+    /// <summary>Whether every pixel of <paramref name="texture"/> is opaque (null is plain white); uploads it when it is not yet.</summary>
+    public bool IsOpaque(Texture? texture)
+    {
+        if (texture == null)
+        {
+            return true;
+        }
+
+        if (texture is RenderTexture)
+        {
+            return false;
+        }
+
+        Get(texture);
+        return pictures.TryGetValue(texture, out var entry) && entry.opaque;
+    }
+
+    /// <summary>
+    /// Where <paramref name="texture"/> has ink (see <see cref="InkTrim.Find"/>), in 0..1 of it; the whole texture for
+    /// render textures, plain white and pictures not uploaded yet.
+    /// </summary>
+    public Rect InkOf(Texture? texture) =>
+        texture is not null and not RenderTexture && pictures.TryGetValue(texture, out var entry) ? entry.ink : new Rect(0, 0, 1, 1);
 
     /// <summary>The render target behind <paramref name="texture"/>, created transparent on first use.</summary>
     public RenderTarget2D Target(RenderTexture texture)
@@ -103,7 +129,7 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
         foreach (var texture in expired)
         {
             pictures.Remove(texture, out var entry);
-            entry!.gpu.Dispose();
+            entry!.gpu?.Dispose();
         }
 
         expired.Clear();
@@ -113,7 +139,7 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
     {
         foreach (var e in pictures.Values)
         {
-            e.gpu.Dispose();
+            e.gpu?.Dispose();
         }
 
         foreach (var (_, target) in targets)
@@ -125,19 +151,22 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
         white?.Dispose();
     }
 
-    /// <summary>Straight-alpha RGBA made premultiplied, as the blending expects.</summary>
-    internal static byte[] Premultiplied(byte[] rgba)
+    /// <summary>Straight-alpha RGBA made premultiplied, as the blending expects; <paramref name="opaque"/> tells whether every alpha was 255.</summary>
+    internal static byte[] Premultiplied(byte[] rgba, out bool opaque)
     {
         var result = new byte[rgba.Length];
+        var alphas = 255;
         for (var i = 0; i < rgba.Length; i += 4)
         {
             var a = rgba[i + 3];
+            alphas &= a;
             result[i] = (byte)(((rgba[i] * a) + 127) / 255);
             result[i + 1] = (byte)(((rgba[i + 1] * a) + 127) / 255);
             result[i + 2] = (byte)(((rgba[i + 2] * a) + 127) / 255);
             result[i + 3] = a;
         }
 
+        opaque = alphas == 255;
         return result;
     }
 
@@ -146,20 +175,16 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
         entry.version = texture.version;
         try
         {
-            if (texture.pixels != null)
+            var (width, height, rgba) = texture.pixels != null ? (texture.width, texture.height, texture.pixels) : Decode(texture.png!);
+            var data = Premultiplied(rgba, out entry.opaque);
+            entry.ink = entry.opaque ? new Rect(0, 0, 1, 1) : InkTrim.Find(rgba, width, height);
+            if (entry.gpu == null || entry.gpu.Width != width || entry.gpu.Height != height)
             {
-                var data = Premultiplied(texture.pixels);
-                if (entry.gpu == null || entry.gpu.Width != texture.width || entry.gpu.Height != texture.height || entry.gpu == white)
-                {
-                    entry.gpu = new Texture2D(device, texture.width, texture.height);
-                }
-
-                entry.gpu.SetData(data);
-                return;
+                entry.gpu?.Dispose();
+                entry.gpu = new Texture2D(device, width, height);
             }
 
-            using var stream = new MemoryStream(texture.png!, writable: false);
-            entry.gpu = Texture2D.FromStream(device, stream, DefaultColorProcessors.PremultiplyAlpha);
+            entry.gpu.SetData(data);
         }
         catch (Exception e) when (e is InvalidOperationException or InvalidDataException or ArgumentException or NotSupportedException)
         {
@@ -168,15 +193,26 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
                 Log.Error($"Texture '{texture.name}' could not be loaded: {e.Message}");
             }
 
+            entry.gpu?.Dispose();
             entry.gpu = new Texture2D(device, 1, 1);
             entry.gpu.SetData([XnaColor.Transparent]);
+            entry.opaque = false;
+            entry.ink = default;
         }
+    }
+
+    private static (int width, int height, byte[] rgba) Decode(byte[] png)
+    {
+        var image = ImageResult.FromMemory(png, ColorComponents.RedGreenBlueAlpha);
+        return (image.Width, image.Height, image.Data);
     }
 
     private sealed class Entry
     {
-        public Texture2D gpu = null!;
+        public Texture2D? gpu;
         public int version;
+        public bool opaque;
+        public Rect ink = new(0, 0, 1, 1);
         public long lastUsed;
     }
 }

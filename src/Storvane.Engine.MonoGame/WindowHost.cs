@@ -12,9 +12,11 @@ namespace Storvane.Engine.MonoGame;
 /// <summary>
 /// The desktop window. Each tick it feeds input to the engine, steps one frame and builds the frame's
 /// draw list; a list equal to the last one drawn is neither drawn nor presented, so a still scene costs
-/// almost nothing (the last frame is shown again for a few frames after a change, a resize or a return
-/// to the window, for window systems that settle late). Frames are drawn into a render target (the 16:9 design area centred, black bars
-/// around it) and then presented, so a screenshot reads exactly what the player sees.
+/// almost nothing (the last frame is shown again a few times after a change, a resize or a return to
+/// the window, for window systems that settle late). Frames are kept in a render target (the 16:9 design
+/// area centred, black bars around it) and presented from it with one copy; a changed list is drawn
+/// again only where it changed (see <see cref="FrameDamage"/>), and a screenshot reads the kept frame,
+/// exactly what the player sees.
 /// The window's focus pauses and resumes the application. F11 toggles fullscreen and F12 saves a screenshot
 /// into the user's pictures folder; <see cref="Placement"/> tells the size and fullscreen state to remember. Closing it (its close button, SIGTERM or SIGINT,
 /// an input script, a screenshot taken) tells the application it quits; frames then go on, with the window
@@ -28,6 +30,8 @@ public sealed class WindowHost : XnaGame
     private readonly GraphicsDeviceManager graphics;
     private readonly Stopwatch clock = new();
     private readonly FramePacer pacer = new();
+    private readonly FrameDamage damage = new();
+    private readonly BackBufferKeeping keeping = new();
     private readonly InputPump input;
     private readonly InputScriptPlayer? script;
     private readonly PosixSignalRegistration[] signals;
@@ -40,11 +44,36 @@ public sealed class WindowHost : XnaGame
     private SpriteBatch? presenter;
     private RenderTarget2D? frame;
     private Rectangle area;
-    /// <summary>Frames after a change during which the last drawn frame is presented again.</summary>
-    private const int SettleFrames = 15;
+
+    /// <summary>Ticks after the last drawn frame (or a return to the window) at which it is presented again.</summary>
+    private static readonly int[] SettlePresents = [3, 8, 15];
 
     private bool pendingDraw;
-    private int presentFrames;
+
+    /// <summary>The next present copies the whole frame (after a return to the window).</summary>
+    private bool presentWhole;
+
+    /// <summary>Under SDL's offscreen driver nothing is shown: the frame is kept (for screenshots) but not copied to the window.</summary>
+    private bool screenless;
+
+    /// <summary>The parts of the design area to draw again at the next draw, unless <see cref="pendingWhole"/>.</summary>
+    private readonly DamageRegions pendingRegions = new();
+    private readonly DamageRegions changes = new();
+    private bool pendingWhole = true;
+    private int idleTicks = SettlePresents[^1];
+
+    /// <summary>The frame's pixels drawn again at the last draw, to be copied to the back buffer, unless the whole frame was.</summary>
+    private readonly List<Rectangle> drawnPixels = [];
+    private bool drawnWhole = true;
+
+    /// <summary>Presents in a row, up to the last, that showed a changed frame copied whole.</summary>
+    private int wholeChangedPresents;
+
+    /// <summary>Ticks at start at most spent waiting for the window's drawable to take the window's size.</summary>
+    private const int MostDrawableWaits = 30;
+
+    private int drawableWaits;
+    private Texture2D? probe;
     private bool hasDrawn;
     private bool screenshotTaken;
     private bool playerScreenshotDue;
@@ -54,6 +83,10 @@ public sealed class WindowHost : XnaGame
     private int appliedVSync = -1;
     private long ticks;
     private long drawn;
+    private double nextStats;
+
+    /// <summary>Before the first window makes its GL context.</summary>
+    static WindowHost() => SoftwareRasteriser.LimitThreads();
 
     public WindowHost(GameEngine engine, MonoGamePlatform platform, WindowOptions options)
     {
@@ -79,7 +112,8 @@ public sealed class WindowHost : XnaGame
         script = options.InputScript != null ? new InputScriptPlayer(options.InputScript, input) : null;
         Activated += (_, _) =>
         {
-            presentFrames = SettleFrames;
+            idleTicks = 0;
+            presentWhole = true;
             input.FocusChanged(true);
         };
         Deactivated += (_, _) => input.FocusChanged(false);
@@ -109,8 +143,15 @@ public sealed class WindowHost : XnaGame
     {
         renderer = new DrawListRenderer(GraphicsDevice, platform.Fonts);
         presenter = new SpriteBatch(GraphicsDevice);
+        probe = new Texture2D(GraphicsDevice, 1, 1);
+        probe.SetData([XnaColor.White]);
         var pp = GraphicsDevice.PresentationParameters;
         Log.Info($"Window open: {pp.BackBufferWidth}×{pp.BackBufferHeight}, {GraphicsAdapter.DefaultAdapter.Description}");
+        screenless = SdlVideoDriver.HasNoScreen();
+        if (screenless)
+        {
+            Log.Info("No screen (SDL's offscreen driver): frames are kept for screenshots, not copied to the window");
+        }
     }
 
     protected override void Update(GameTime gameTime)
@@ -133,6 +174,7 @@ public sealed class WindowHost : XnaGame
 
         var resized = FitBackBuffer();
         elapsed += dt;
+        LogFrameStatsWhenDue();
         if (quitting == null)
         {
             script?.Advance(elapsed);
@@ -165,13 +207,23 @@ public sealed class WindowHost : XnaGame
         }
 
         engine.BuildDrawList(next);
-        if (resized || !hasDrawn || !next.SameAs(shown))
+        var whole = resized || !hasDrawn || !damage.Between(shown, next, new Rect(0, 0, area.Width, area.Height), changes);
+        if (whole || changes.Count > 0)
         {
             (shown, next) = (next, shown);
+            if (!pendingDraw)
+            {
+                pendingRegions.Clear();
+                pendingWhole = false;
+            }
+
+            pendingWhole |= whole;
+            pendingRegions.AddAll(changes);
             pendingDraw = true;
         }
 
-        if (!pendingDraw && presentFrames == 0)
+        idleTicks = Math.Min(idleTicks + 1, SettlePresents[^1] + 1);
+        if (!pendingDraw && !SettlePresents.Contains(idleTicks))
         {
             SuppressDraw();
             TakeScreenshotWhenDue();
@@ -186,36 +238,70 @@ public sealed class WindowHost : XnaGame
         if (frame == null || frame.Width != width || frame.Height != height)
         {
             pendingDraw = true;
+            pendingWhole = true;
             frame?.Dispose();
             frame = new RenderTarget2D(device, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.PreserveContents);
         }
 
+        var changed = pendingDraw;
         if (pendingDraw)
         {
-            device.SetRenderTarget(frame);
-            device.Viewport = new Viewport(0, 0, width, height);
-            device.Clear(XnaColor.Black);
-            renderer!.Render(shown, frame, area);
+            if (wholeChangedPresents >= 2 && !screenless)
+            {
+                keeping.CheckBeforeDrawing(device, frame);
+            }
+
+            DrawFrame();
             pendingDraw = false;
-            presentFrames = SettleFrames;
+            idleTicks = 0;
             drawn++;
         }
-        else
+
+        Present(width, height, changed);
+        base.Draw(gameTime);
+        if (!hasDrawn)
         {
-            presentFrames--;
+            hasDrawn = true;
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"First frame shown {sinceStart.TotalSeconds:F2} s after start"));
         }
 
-        device.SetRenderTarget(null);
-
-        // Setting a viewport makes software GL look at the window's size again (its first size can be stale).
-        device.Viewport = new Viewport(0, 0, 1, 1);
-        device.Viewport = new Viewport(0, 0, width, height);
-        presenter!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp);
-        presenter.Draw(frame, Vector2.Zero, XnaColor.White);
-        presenter.End();
-        hasDrawn = true;
-        base.Draw(gameTime);
         TakeScreenshotWhenDue();
+    }
+
+    /// <summary>
+    /// The window opens at the framework's 800×480 and is then resized; software GL takes the new size only at a present,
+    /// so the first frame would show cropped and shifted. A black present while the window is still hidden (it is shown
+    /// when the run loop starts) makes it take the size before anything is seen.
+    /// </summary>
+    protected override void BeginRun()
+    {
+        if (!screenless)
+        {
+            var device = GraphicsDevice;
+            var pp = device.PresentationParameters;
+            device.SetRenderTarget(null);
+            device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+            device.Clear(XnaColor.Black);
+            device.Present();
+        }
+
+        base.BeginRun();
+    }
+
+    /// <summary>
+    /// Holds back the first frame until the window's drawable has the window's size (see <see cref="BeginRun"/>), in
+    /// case the window system is slower still. Once a frame is shown, or after <see cref="MostDrawableWaits"/> ticks, frames go on.
+    /// </summary>
+    protected override bool BeginDraw()
+    {
+        if (!hasDrawn && !screenless && drawableWaits < MostDrawableWaits && !DrawableFits())
+        {
+            drawableWaits++;
+            return false;
+        }
+
+        return base.BeginDraw();
     }
 
     /// <summary>The first request to exit becomes a close that lets pending work finish; the window exits once the engine quit.</summary>
@@ -245,6 +331,7 @@ public sealed class WindowHost : XnaGame
             script?.Dispose();
             frame?.Dispose();
             presenter?.Dispose();
+            probe?.Dispose();
             renderer?.Dispose();
         }
 
@@ -278,6 +365,83 @@ public sealed class WindowHost : XnaGame
             context.Cancel = true;
             input.RequestClose();
         }
+    }
+
+    /// <summary>
+    /// Copies the frame to the back buffer: only what was drawn again when the back buffer keeps its picture (nothing
+    /// when the frame did not change), all of it otherwise and after a resize or a return to the window; nothing
+    /// when there is no screen.
+    /// </summary>
+    private void Present(int width, int height, bool changed)
+    {
+        var device = GraphicsDevice;
+        device.SetRenderTarget(null);
+
+        // Setting a viewport makes software GL look at the window's size again (its first size can be stale).
+        device.Viewport = new Viewport(0, 0, 1, 1);
+        device.Viewport = new Viewport(0, 0, width, height);
+        var whole = !keeping.Kept || presentWhole || drawnWhole;
+        wholeChangedPresents = whole && changed ? wholeChangedPresents + 1 : 0;
+        presentWhole = false;
+        if (screenless || (!whole && !changed))
+        {
+            return;
+        }
+
+        presenter!.Begin(SpriteSortMode.Deferred, BlendState.Opaque, SamplerState.PointClamp);
+        if (whole)
+        {
+            presenter.Draw(frame, Vector2.Zero, XnaColor.White);
+        }
+        else
+        {
+            foreach (var pixels in drawnPixels)
+            {
+                presenter.Draw(frame, pixels, pixels, XnaColor.White);
+            }
+        }
+
+        presenter.End();
+    }
+
+    /// <summary>Draws the pending regions of the frame again (the whole frame, bars included, when <see cref="pendingWhole"/>).</summary>
+    private void DrawFrame()
+    {
+        var design = new Rect(0, 0, area.Width, area.Height);
+        drawnPixels.Clear();
+        drawnWhole = pendingWhole;
+        if (pendingWhole)
+        {
+            renderer!.Clear(frame!, XnaColor.Black);
+            renderer.Render(shown, frame!, area, design);
+            return;
+        }
+
+        for (var i = 0; i < pendingRegions.Count; i++)
+        {
+            var region = CommandBounds.WholePixels(pendingRegions[i], design);
+            var pixels = new Rectangle(area.X + (int)region.x, area.Y + (int)region.y, (int)region.width, (int)region.height);
+            drawnPixels.Add(pixels);
+            renderer!.Render(shown, frame!, area, region);
+        }
+    }
+
+    /// <summary>Whether a pixel written in the back buffer's far corner reads back: not while the drawable behind it is smaller.</summary>
+    private bool DrawableFits()
+    {
+        var device = GraphicsDevice;
+        var pp = device.PresentationParameters;
+        var corner = new Rectangle(pp.BackBufferWidth - 1, 0, 1, 1);
+        var marked = new XnaColor(255, 0, 255, 255);
+        device.SetRenderTarget(null);
+        device.Viewport = new Viewport(0, 0, 1, 1);
+        device.Viewport = new Viewport(0, 0, pp.BackBufferWidth, pp.BackBufferHeight);
+        presenter!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp);
+        presenter.Draw(probe, corner, marked);
+        presenter.End();
+        var read = new XnaColor[1];
+        device.GetBackBufferData(corner, read, 0, 1);
+        return read[0] == marked;
     }
 
     /// <summary>Keeps the back buffer the size of the window and the design area fitted inside it; true when either changed.</summary>
@@ -325,20 +489,15 @@ public sealed class WindowHost : XnaGame
         }
     }
 
-    /// <summary>
-    /// Draws the frame on show once more into a fresh target for a screenshot: software GL has been seen
-    /// to leave stale tiles in a target that is drawn into frame after frame.
-    /// </summary>
-    private RenderTarget2D RenderCapture()
+    private void LogFrameStatsWhenDue()
     {
-        var device = GraphicsDevice;
-        var capture = new RenderTarget2D(device, frame!.Width, frame.Height, false, SurfaceFormat.Color, DepthFormat.None);
-        device.SetRenderTarget(capture);
-        device.Viewport = new Viewport(0, 0, capture.Width, capture.Height);
-        device.Clear(XnaColor.Black);
-        renderer!.Render(shown, capture, area);
-        device.SetRenderTarget(null);
-        return capture;
+        if (options.FrameStatsSeconds <= 0 || elapsed < nextStats)
+        {
+            return;
+        }
+
+        nextStats = elapsed + options.FrameStatsSeconds;
+        Log.Info(string.Create(CultureInfo.InvariantCulture, $"Frames after {elapsed:F3} s: {ticks} stepped, {drawn} drawn"));
     }
 
     private void TakeScreenshotWhenDue()
@@ -362,12 +521,8 @@ public sealed class WindowHost : XnaGame
         }
     }
 
-    /// <summary>Writes the picture on show to a PNG file at <paramref name="path"/>.</summary>
-    private void SaveShown(string path)
-    {
-        using var capture = RenderCapture();
-        Screenshot.Save(capture, path);
-    }
+    /// <summary>Writes the picture on show (the kept frame) to a PNG file at <paramref name="path"/>.</summary>
+    private void SaveShown(string path) => Screenshot.Save(frame!, path);
 
     /// <summary>F12: the picture on show goes into the user's pictures folder under a name of its own; a failure is logged, not thrown.</summary>
     private void SavePlayerScreenshot()

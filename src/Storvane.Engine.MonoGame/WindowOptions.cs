@@ -20,6 +20,9 @@ public sealed record WindowOptions
     /// <summary>Seconds after start at which the screenshot is taken and the window closes.</summary>
     public double ScreenshotAfter { get; init; } = 1;
 
+    /// <summary>Seconds between "Frames after …" log lines (frames stepped and drawn so far); 0 for none.</summary>
+    public double FrameStatsSeconds { get; init; }
+
     /// <summary>Input to play as if a player did it; null for none.</summary>
     public InputScript? InputScript { get; init; }
 

@@ -27,6 +27,7 @@ public sealed class GameEngine : IDisposable
         Input = new InputQueue();
         Prefs.Prefs.Store = prefs ?? new PrefsStore();
         Time.Reset();
+        AmbientMotion.Reset();
         StaticStateReset?.Invoke();
         Random = new Random(randomSeed);
         Scenes = new SceneManager();
@@ -103,7 +104,7 @@ public sealed class GameEngine : IDisposable
     public static GameEngine Require() => Current ?? throw new InvalidOperationException("No engine is running");
 
     /// <summary>
-    /// One frame: time advances by <paramref name="realSeconds"/>, then input, updates, tasks, tweens,
+    /// One frame: time (and ambient motion's clock) advances by <paramref name="realSeconds"/>, then input, updates, tasks, tweens,
     /// late updates, scene loads and drawing.
     /// </summary>
     public void Step(float realSeconds)
@@ -114,6 +115,7 @@ public sealed class GameEngine : IDisposable
         }
 
         Time.Advance(realSeconds);
+        AmbientMotion.Advance(realSeconds, Time.deltaTime);
         Input.BeginFrame();
         NotifyFocusChanges();
         foreach (var s in Systems)

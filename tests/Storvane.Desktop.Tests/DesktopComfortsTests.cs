@@ -1,3 +1,5 @@
+using Storvane.Engine;
+
 namespace Storvane.Desktop.Tests;
 
 /// <summary>The desktop's comforts across restarts of the app: the window as it was left, self-voicing, F12.</summary>
@@ -72,6 +74,31 @@ public sealed class DesktopComfortsTests : IDisposable
         Assert.Equal((100, false, "default"), (later.Reader.textSize, later.Reader.highContrast, later.Reader.font));
         var refused = Assert.Throws<ArgumentException>(() => DesktopOptions.Parse(["--text-size", "130"]));
         Assert.Equal("--text-size takes 100, 125 or 150, not '130'", refused.Message);
+    }
+
+    [Fact]
+    public void Reduce_motion_holds_ambient_motion_for_a_flagged_run_from_its_stored_choice_and_at_once_when_the_reader_changes_it()
+    {
+        // Each start has an engine of its own (a new one resets ambient motion) with the comforts attached.
+        DesktopComforts Start(params string[] flags)
+        {
+            var engine = new GameEngine();
+            var comforts = DesktopComforts.Open(DesktopOptions.Parse(["--data-dir", DataDir, .. flags]));
+            comforts.Attach(engine);
+            return comforts;
+        }
+
+        Start("--reduce-motion");
+        Assert.True(AmbientMotion.reduced);
+
+        var later = Start();
+        Assert.False(AmbientMotion.reduced);
+        later.Reader.reduceMotion = true;
+        Assert.True(AmbientMotion.reduced);
+
+        Start();
+        Assert.True(AmbientMotion.reduced);
+        GameEngine.Current!.Dispose();
     }
 
     private string Run(string[] flags, string? script, IReadOnlyDictionary<string, string>? environment = null)

@@ -15,10 +15,14 @@ public sealed class BackendPiecesTests
     public void Keys_map_to_the_engines_keys(Keys key, Key expected) => Assert.Equal(expected, KeyMap.ToKey(key));
 
     [Fact]
-    public void Pixels_are_premultiplied_by_their_alpha_on_upload()
+    public void Pixels_are_premultiplied_by_their_alpha_on_upload_and_a_picture_is_opaque_only_when_every_alpha_is_full()
     {
         byte[] straight = [255, 128, 0, 255, 255, 128, 0, 128, 10, 20, 30, 0];
-        Assert.Equal([255, 128, 0, 255, 128, 64, 0, 128, 0, 0, 0, 0], TextureCache.Premultiplied(straight));
+        Assert.Equal([255, 128, 0, 255, 128, 64, 0, 128, 0, 0, 0, 0], TextureCache.Premultiplied(straight, out var opaque));
+        Assert.False(opaque);
+
+        TextureCache.Premultiplied([1, 2, 3, 255, 4, 5, 6, 255], out opaque);
+        Assert.True(opaque);
     }
 
     [Fact]

@@ -5,7 +5,8 @@ namespace Storvane.Engine.Rendering;
 /// <summary>
 /// Plays the clips of a controller's states on this object and its children. Each frame, after the
 /// updates and tweens, the current state's clip moves on, transitions whose conditions hold are taken,
-/// and the clip's curves are written to their properties.
+/// and the clip's curves are written to their properties. A looping clip is an idle loop: it moves on
+/// <see cref="AmbientMotion"/>'s clock and holds its first pose with reduce motion.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -114,15 +115,20 @@ public sealed class Animator : Component
         {
             holdTime = false;
         }
+        else if (CurrentClip() is { loop: true })
+        {
+            stateSeconds = AmbientMotion.reduced ? 0f : stateSeconds + (Seconds(AmbientMotion.unscaledDeltaTime, AmbientMotion.deltaTime) * speed * state.speed);
+        }
         else
         {
-            var dt = useUnscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
-            stateSeconds += dt * speed * state.speed;
+            stateSeconds += Seconds(Time.unscaledDeltaTime, Time.deltaTime) * speed * state.speed;
         }
 
         TakeTransition();
         Apply();
     }
+
+    private float Seconds(float unscaled, float scaled) => useUnscaledTime ? unscaled : scaled;
 
     private AnimationClip? CurrentClip() => state == null ? null : controllerValue?.ClipFor(state);
 

@@ -39,13 +39,28 @@ public sealed class AnimationState
     }
 
     /// <summary>Moves every track on by <paramref name="seconds"/>.</summary>
-    public void Update(float seconds)
+    public void Update(float seconds) => Update(seconds, seconds, holdLoops: false);
+
+    /// <summary>
+    /// Moves the tracks that play once on by <paramref name="seconds"/> and the looping ones (idle loops) by
+    /// <paramref name="loopSeconds"/>; with <paramref name="holdLoops"/> the looping ones go back to their start and stay there.
+    /// </summary>
+    public void Update(float seconds, float loopSeconds, bool holdLoops)
     {
         foreach (var t in tracks)
         {
-            if (t != null)
+            if (t == null)
             {
-                t.trackTime += seconds * timeScale * t.timeScale;
+                continue;
+            }
+
+            if (t.loop && holdLoops)
+            {
+                t.trackTime = 0f;
+            }
+            else
+            {
+                t.trackTime += (t.loop ? loopSeconds : seconds) * timeScale * t.timeScale;
             }
         }
     }

@@ -4,7 +4,10 @@ using Storvane.Engine.Scenes;
 
 namespace Storvane.Game.menus;
 
-/// <summary>Grows and shrinks the object around its starting scale on real time, so it breathes also while the game is paused.</summary>
+/// <summary>
+/// Grows and shrinks the object around its starting scale on real time, so it breathes also while the game is paused.
+/// The breath is ambient motion: it moves on <see cref="AmbientMotion"/>'s clock and rests at the starting scale with reduce motion.
+/// </summary>
 public sealed class ScaleBreathingAnimation : Component
 {
     /// <summary>The last sine value.</summary>
@@ -23,7 +26,7 @@ public sealed class ScaleBreathingAnimation : Component
 
     protected override void Update()
     {
-        t = MathF.Sin(Time.unscaledTime * rate * MathF.PI);
+        t = AmbientMotion.reduced ? 0f : MathF.Sin(AmbientMotion.unscaledTime * rate * MathF.PI);
         transform.localScale = originalScale * (1f + (t * Power));
     }
 }

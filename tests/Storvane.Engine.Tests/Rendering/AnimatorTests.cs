@@ -25,6 +25,8 @@ public sealed class AnimatorTests : IDisposable
     [Fact]
     public void The_first_state_plays_its_clip_on_the_object_and_its_children_and_a_looping_clip_wraps()
     {
+        // Ambient motion (which looping clips follow) steps every frame here, so the clip's time is the frames'.
+        AmbientMotion.rate = 60f;
         var (rig, animator) = Rig();
         var flash = new SceneObject("Flash", rig);
         animator.runtimeAnimatorController = Controller(Clip("Sway", loop: true,
@@ -43,6 +45,35 @@ public sealed class AnimatorTests : IDisposable
         engine.StepFrames(30);
         Assert.Equal(0.5f, rig.transform.localPosition.X, 3);
         Assert.True(flash.activeSelf);
+    }
+
+    [Fact]
+    public void A_looping_clip_moves_on_the_ambient_clock_and_holds_its_first_pose_with_reduce_motion_while_a_clip_that_plays_once_moves_every_frame()
+    {
+        var (idle, looping) = Rig();
+        looping.runtimeAnimatorController = Controller(Clip("Breathe", loop: true, Curve("", "localPosition.x", (0, 0), (10, 10))));
+        var (fade, once) = Rig();
+        once.runtimeAnimatorController = Controller(Clip("Rise", loop: false, Curve("", "localPosition.y", (0, 0), (10, 10))));
+        engine.StepFrames(2);
+
+        var loopMoves = 0;
+        var onceMoves = 0;
+        for (var i = 0; i < 60; i++)
+        {
+            var (x, y) = (idle.transform.localPosition.X, fade.transform.localPosition.Y);
+            engine.StepFrames(1);
+            loopMoves += idle.transform.localPosition.X != x ? 1 : 0;
+            onceMoves += fade.transform.localPosition.Y != y ? 1 : 0;
+        }
+
+        Assert.Equal((30, 60), (loopMoves, onceMoves));
+        Assert.Equal(62f / 60f, idle.transform.localPosition.X, 3);
+
+        AmbientMotion.reduced = true;
+        var risen = fade.transform.localPosition.Y;
+        engine.StepFrames(30);
+        Assert.Equal(0f, idle.transform.localPosition.X);
+        Assert.Equal(risen + 0.5f, fade.transform.localPosition.Y, 3);
     }
 
     [Fact]

@@ -28,7 +28,8 @@ public sealed class SkeletonTests : IDisposable
            "jump": {"bones": {"shoulder": {
               "translate": [{"time": 0, "x": 0, "y": 0, "interpolation": "stepped"}, {"time": 1, "x": 0, "y": 2}],
               "scale": [{"time": 0, "x": 1, "y": 1}, {"time": 1, "x": 2, "y": 0.5}]}}},
-           "talk": {"duration": 1, "slots": {"mouth": {"attachment": [{"time": 0.25, "name": "open"}, {"time": 0.5, "name": "smile"}, {"time": 0.75, "name": null}]}}}}}
+           "talk": {"duration": 1, "slots": {"mouth": {"attachment": [{"time": 0.25, "name": "open"}, {"time": 0.5, "name": "smile"}, {"time": 0.75, "name": null}]}}},
+           "breathe": {"duration": 4, "bones": {"shoulder": {"scale": [{"time": 0, "x": 1, "y": 1}, {"time": 2, "x": 1.01, "y": 1.01}, {"time": 4, "x": 1, "y": 1}]}}}}}
         """;
 
     private readonly GameEngine engine = Stage.Engine();
@@ -146,6 +147,55 @@ public sealed class SkeletonTests : IDisposable
         Assert.Equal(45f, copy.skeleton.FindBone("elbow")!.rotation, 1);
         Assert.NotSame(original.skeleton, copy.skeleton);
         Assert.Equal(0f, original.AnimationState.GetCurrent(0)!.trackTime);
+    }
+
+    [Fact]
+    public void An_idle_loop_moves_on_the_ambient_clock_and_holds_its_first_pose_with_reduce_motion_while_one_that_plays_once_moves_every_frame()
+    {
+        var idle = Spawn(Vector3.Zero);
+        idle.AnimationState.SetAnimation(0, idle.skeletonData!.FindAnimation("wave")!, true);
+        var jump = Spawn(Vector3.Zero);
+        jump.AnimationState.SetAnimation(0, jump.skeletonData!.FindAnimation("jump")!, false);
+
+        engine.StepFrames(15);
+        Assert.Equal(14f / 60f, idle.AnimationState.GetCurrent(0)!.trackTime, 5);
+        Assert.Equal(15f / 60f, jump.AnimationState.GetCurrent(0)!.trackTime, 5);
+
+        AmbientMotion.reduced = true;
+        engine.StepFrames(1);
+        Assert.Equal(0f, idle.AnimationState.GetCurrent(0)!.trackTime);
+        Assert.Equal(90f, idle.skeleton.FindBone("elbow")!.rotation, 3);
+        Assert.Equal(16f / 60f, jump.AnimationState.GetCurrent(0)!.trackTime, 5);
+    }
+
+    [Fact]
+    public void An_idle_loop_is_drawn_again_once_a_corner_has_moved_a_pixel_while_an_animation_that_plays_once_is_drawn_as_it_moves()
+    {
+        // The shoulder grows 1 % in 2 s: the hand, about 3 units out at 100 pixels a unit, drifts 1.5 pixels a second.
+        Stage.Camera();
+        var idle = Spawn(Vector3.Zero);
+        idle.AnimationState.SetAnimation(0, idle.skeletonData!.FindAnimation("breathe")!, true);
+        var once = Spawn(new Vector3(-4, 0, 0));
+        once.AnimationState.SetAnimation(0, once.skeletonData!.FindAnimation("breathe")!, false);
+
+        var (idleHands, onceHands, poses) = (new HashSet<Vector2>(), new HashSet<Vector2>(), new HashSet<float>());
+        for (var i = 0; i < 60; i++)
+        {
+            engine.Step(1f / 60f);
+            var hands = Stage.Quads(Stage.Draw(engine)).Where(q => q.texture!.name == "hand").ToArray();
+            idleHands.Add(hands[0].p0);
+            onceHands.Add(hands[1].p0);
+            poses.Add(idle.skeleton.FindBone("shoulder")!.scaleX);
+        }
+
+        // The pose at rest, then a step on every second frame; the idle hand drawn again once or twice.
+        Assert.Equal(31, poses.Count);
+        Assert.InRange(idleHands.Count, 2, 3);
+        Assert.Equal(60, onceHands.Count);
+
+        // A new attachment is drawn at once, however little the bones moved.
+        idle.skeleton.FindSlot("mouth")!.SetAttachment("open");
+        Assert.Contains(Stage.Quads(Stage.Draw(engine)), q => q.texture!.name == "open");
     }
 
     [Fact]

@@ -120,6 +120,47 @@ public sealed class CameraAndEffectsTests : IDisposable
     }
 
     [Fact]
+    public void The_sway_moves_on_the_ambient_clock_in_whole_pixels_and_with_reduce_motion_the_camera_rests_until_it_starts_again_from_rest()
+    {
+        // 100 pixels a unit (1080 pixels for 10.8 units): the sway is kept to hundredths.
+        stage.Effects.breathShake!.amount = new Vector3(0f, 1f, 0f);
+        stage.Effects.BreakShake(true);
+        var heights = new List<float>();
+        for (var i = 0; i < 6; i++)
+        {
+            engine.StepFrames(1);
+            heights.Add(stage.Camera.transform.localPosition.Y);
+        }
+
+        // At rest on the first frame, then a step on every second one.
+        Assert.Equal([0f, 0.03f, 0.03f, 0.07f, 0.07f, 0.1f], heights.Select(h => MathF.Round(h, 4)));
+
+        AmbientMotion.reduced = true;
+        engine.RunFor(1f);
+        Assert.Equal(0f, stage.Camera.transform.localPosition.Y);
+
+        AmbientMotion.reduced = false;
+        engine.StepFrames(2);
+        Assert.Equal(0.03f, stage.Camera.transform.localPosition.Y, 4);
+    }
+
+    [Fact]
+    public void The_stages_shallow_sway_moves_the_picture_a_few_times_a_second_not_at_every_ambient_step()
+    {
+        stage.Effects.breathShake!.amount = new Vector3(0f, 0.05f, 0f);
+        stage.Effects.BreakShake(true);
+        var heights = new HashSet<float>();
+        for (var i = 0; i < 60; i++)
+        {
+            engine.StepFrames(1);
+            heights.Add(stage.Camera.transform.localPosition.Y);
+        }
+
+        // sin(1) × 5 pixels: the first second passes through 0 to 4 pixels.
+        Assert.Equal(5, heights.Count);
+    }
+
+    [Fact]
     public void Camera_animations_play_in_the_idle_state_through_one_override_table()
     {
         stage.Play("""{"$type": "CameraAnimationCommand", "CameraAnimationClip": "pan"}""");

@@ -1,6 +1,7 @@
 using Storvane.Engine;
 using Storvane.Game.core;
 using Storvane.Game.presentation;
+using Storvane.Game.scenes.kit;
 using Storvane.Game.scenes.popups;
 using Storvane.Game.server;
 using Storvane.Game.startup;
@@ -42,6 +43,17 @@ public static class GameBoot
         _ = GameStatus.Instance;
         _ = Affinity.Instance;
         AttributionHelper.Instance!.Settings = settings;
+    }
+
+    /// <summary>
+    /// Makes the slowest pictures of the screens that live across scenes (the gem, the loading overlay's logo and
+    /// backdrop), for a thread of its own while the rest of the start goes on; the screens then find them made.
+    /// </summary>
+    public static void PreparePictures()
+    {
+        _ = UiKit.GemPicture;
+        _ = LoadingScreen.Logo;
+        _ = PopupArt.LoadingBackdrop();
     }
 
     /// <summary>Builds the popups' canvas and the loading overlay unless they exist already; both survive scene changes.</summary>

@@ -33,6 +33,9 @@ public sealed class LoadingScreen
     /// <summary>The overlay's component, with every layer bound.</summary>
     public required LoadingBar Bar { get; init; }
 
+    /// <summary>The game's emblem over the loading picture.</summary>
+    public static Engine.Rendering.Sprite Logo => PopupArt.LogoEmblem(256);
+
     public static LoadingScreen Build()
     {
         var canvas = UiKit.Canvas("Loading Overlay", SortingOrder);
@@ -60,7 +63,7 @@ public sealed class LoadingScreen
 
         var logo = UiKit.Rect(layer.transform, "Game Logo").At(840f, 250f, 240f, 240f);
         bar.GameLogo = logo.sceneObject.AddComponent<Image>();
-        bar.GameLogo.sprite = PopupArt.LogoEmblem(256);
+        bar.GameLogo.sprite = Logo;
         bar.GameLogo.raycastTarget = false;
         var word = UiKit.Rect(logo, "Wordmark").At(-400f, 236f, 1040f, 150f);
         UiKit.CentredLine(word, "Wordmark", Wordmark, 124f, UiPalette.Cream);

@@ -36,27 +36,50 @@ internal sealed class PixelBuffer(int width, int height)
         }
     }
 
-    /// <summary>Paints with 4×4 samples per pixel, for shapes (such as facets) that have no distance function.</summary>
-    public void PaintSupersampled(Func<Vector2, Color> shader)
+    /// <summary>
+    /// Paints like <see cref="Paint(Func{Vector2, Color})"/> but only the pixels within <paramref name="reach"/> of
+    /// <paramref name="centre"/> (on either axis), for a shader that is clear beyond it: a small light costs its own
+    /// area, not the picture's.
+    /// </summary>
+    public void Paint(Func<Vector2, Color> shader, Vector2 centre, float reach)
     {
-        Paint(p =>
+        var x0 = Math.Max(0, (int)MathF.Floor(centre.X - reach));
+        var y0 = Math.Max(0, (int)MathF.Floor(centre.Y - reach));
+        var x1 = Math.Min(width - 1, (int)MathF.Ceiling(centre.X + reach));
+        var y1 = Math.Min(height - 1, (int)MathF.Ceiling(centre.Y + reach));
+        for (var y = y0; y <= y1; y++)
         {
-            float r = 0, g = 0, b = 0, a = 0;
-            for (var sy = 0; sy < 4; sy++)
+            for (var x = x0; x <= x1; x++)
             {
-                for (var sx = 0; sx < 4; sx++)
-                {
-                    var c = shader(p + new Vector2(((sx + 0.5f) / 4f) - 0.5f, ((sy + 0.5f) / 4f) - 0.5f));
-                    r += c.r * c.a;
-                    g += c.g * c.a;
-                    b += c.b * c.a;
-                    a += c.a;
-                }
+                var i = (y * width) + x;
+                pixels[i] = Over(shader(new Vector2(x + 0.5f, y + 0.5f)), pixels[i]);
             }
-
-            return a <= 0f ? Color.Clear : new Color(r / a, g / a, b / a, a / 16f);
-        });
+        }
     }
+
+    /// <summary>Paints with 4×4 samples per pixel, for shapes (such as facets) that have no distance function.</summary>
+    public void PaintSupersampled(Func<Vector2, Color> shader) => Paint(Supersampled(shader));
+
+    /// <summary>Paints with 4×4 samples per pixel, only within <paramref name="reach"/> of <paramref name="centre"/>, for a shape that is clear beyond it.</summary>
+    public void PaintSupersampled(Func<Vector2, Color> shader, Vector2 centre, float reach) => Paint(Supersampled(shader), centre, reach + 1f);
+
+    private static Func<Vector2, Color> Supersampled(Func<Vector2, Color> shader) => p =>
+    {
+        float r = 0, g = 0, b = 0, a = 0;
+        for (var sy = 0; sy < 4; sy++)
+        {
+            for (var sx = 0; sx < 4; sx++)
+            {
+                var c = shader(p + new Vector2(((sx + 0.5f) / 4f) - 0.5f, ((sy + 0.5f) / 4f) - 0.5f));
+                r += c.r * c.a;
+                g += c.g * c.a;
+                b += c.b * c.a;
+                a += c.a;
+            }
+        }
+
+        return a <= 0f ? Color.Clear : new Color(r / a, g / a, b / a, a / 16f);
+    };
 
     public Texture ToTexture(string name) => ToTexture(name, width, height, pixels);
 

@@ -251,11 +251,14 @@ public static class UiKit
         return pill;
     }
 
+    /// <summary>The gem picture that images of the gem show.</summary>
+    public static Engine.Rendering.Sprite GemPicture => UiShapes.Gem(128);
+
     /// <summary>The gem picture.</summary>
     public static Image Gem(Transform parent, string name)
     {
         var gem = Rect(parent, name).sceneObject.AddComponent<Image>();
-        gem.sprite = UiShapes.Gem(128);
+        gem.sprite = GemPicture;
         gem.preserveAspect = true;
         gem.raycastTarget = false;
         return gem;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Storvane.Engine;
 using Storvane.Engine.Rendering;
@@ -11,8 +12,8 @@ namespace Storvane.Game.scenes.kit;
 /// </summary>
 public static class UiShapes
 {
-    private static readonly Dictionary<string, Sprite> Made = new(StringComparer.Ordinal);
-    private static readonly Lock Gate = new();
+    /// <summary>Each picture made once, on whichever thread first asks; others asking for it meanwhile wait for that one.</summary>
+    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Made = new(StringComparer.Ordinal);
 
     /// <summary>A white rounded rectangle with corners of <paramref name="radius"/>; at a height of twice the radius it is a pill.</summary>
     public static Sprite RoundedRect(int radius) => Get($"rounded-{radius}", () =>
@@ -251,17 +252,5 @@ public static class UiShapes
         new(name, pixels.ToTexture($"{name}-{pixels.width}"), border: new Vector4(border));
 
     /// <summary>The picture made once under <paramref name="key"/>: one key names one drawing, so a key is led by its drawing's name ("story-heart-64").</summary>
-    internal static Sprite Get(string key, Func<Sprite> make)
-    {
-        lock (Gate)
-        {
-            if (!Made.TryGetValue(key, out var sprite))
-            {
-                sprite = make();
-                Made[key] = sprite;
-            }
-
-            return sprite;
-        }
-    }
+    internal static Sprite Get(string key, Func<Sprite> make) => Made.GetOrAdd(key, _ => new Lazy<Sprite>(make)).Value;
 }

@@ -70,7 +70,7 @@ public static class PopupArt
 
             var radius = 1.5f + ((float)random.NextDouble() * 2.5f);
             var strength = 0.12f + ((float)random.NextDouble() * 0.22f);
-            p.Paint(q => Color.White.WithAlpha(UiShapes.Spot(q, at, radius) * strength));
+            p.Paint(q => Color.White.WithAlpha(UiShapes.Spot(q, at, radius) * strength), at, radius);
             placed++;
         }
 
@@ -114,9 +114,12 @@ public static class PopupArt
     }
 
     /// <summary>A four-pointed white star of <paramref name="radius"/> at <paramref name="at"/>.</summary>
-    private static void Sparkle(PixelBuffer p, Vector2 at, float radius) => p.PaintSupersampled(q =>
-    {
-        var d = Vector2.Abs(q - at) / radius;
-        return MathF.Sqrt(d.X) + MathF.Sqrt(d.Y) < 1f ? Color.White.WithAlpha(0.95f) : Color.Clear;
-    });
+    private static void Sparkle(PixelBuffer p, Vector2 at, float radius) => p.PaintSupersampled(
+        q =>
+        {
+            var d = Vector2.Abs(q - at) / radius;
+            return MathF.Sqrt(d.X) + MathF.Sqrt(d.Y) < 1f ? Color.White.WithAlpha(0.95f) : Color.Clear;
+        },
+        at,
+        radius);
 }

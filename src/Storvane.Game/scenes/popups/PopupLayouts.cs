@@ -22,7 +22,7 @@ public static class PopupLayouts
     public static AlertPopup Alert(Transform parent, string name = "Alert Popup") => BuildAlert(parent, name, PopupArt.Heart(96), 0.46f, UiPalette.RoseDeep, ButtonStyle.Primary);
 
     /// <summary>The alert that announces free diamonds: a gold badge with the gem and a gold button.</summary>
-    public static AlertPopup DiamondAlert(Transform parent, string name = "Diamond Popup") => BuildAlert(parent, name, UiShapes.Gem(128), 0.62f, UiPalette.Gold, ButtonStyle.Accent);
+    public static AlertPopup DiamondAlert(Transform parent, string name = "Diamond Popup") => BuildAlert(parent, name, UiKit.GemPicture, 0.62f, UiPalette.Gold, ButtonStyle.Accent);
 
     public static ModalPopup Modal(Transform parent, string name = "Modal Popup")
     {

@@ -32,9 +32,11 @@ public static class Program
     /// <summary>"SkipToLastRow: 0.41 ms, baseline ConfirmEveryRow 0.05 ms (8.2×); budget 20 ms: within" for each benchmark with a budget.</summary>
     private static IEnumerable<string> BudgetLines(Summary summary)
     {
-        var baseline = summary.Reports.FirstOrDefault(r => r.BenchmarkCase.Descriptor.Baseline && r.ResultStatistics != null);
         foreach (var report in summary.Reports)
         {
+            // The baseline of the same parameters, when the benchmark has any.
+            var parameters = report.BenchmarkCase.Parameters.DisplayInfo;
+            var baseline = summary.Reports.FirstOrDefault(r => r.BenchmarkCase.Descriptor.Baseline && r.ResultStatistics != null && r.BenchmarkCase.Parameters.DisplayInfo == parameters);
             var budget = report.BenchmarkCase.Descriptor.WorkloadMethod.GetCustomAttribute<BudgetAttribute>();
             if (budget == null || report.ResultStatistics == null || baseline?.ResultStatistics == null)
             {
@@ -49,7 +51,7 @@ public static class Program
                 : ($"{budget.Milliseconds:0.##} ms", ms <= budget.Milliseconds);
             yield return string.Create(
                 CultureInfo.InvariantCulture,
-                $"{report.BenchmarkCase.Descriptor.WorkloadMethod.Name}: {ms:0.000} ms, baseline {baseline.BenchmarkCase.Descriptor.WorkloadMethod.Name} {baseMs:0.000} ms ({ratio:0.00}×); budget {limit}: {(within ? "within" : "OVER")}");
+                $"{report.BenchmarkCase.Descriptor.WorkloadMethod.Name}{(parameters.Length > 0 ? " " + parameters : string.Empty)}: {ms:0.000} ms, baseline {baseline.BenchmarkCase.Descriptor.WorkloadMethod.Name} {baseMs:0.000} ms ({ratio:0.00}×); budget {limit}: {(within ? "within" : "OVER")}");
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Storvane.Game.comforts;
 using Storvane.Game.platform;
+using Storvane.Game.startup;
 
 namespace Storvane.Desktop;
 
@@ -8,7 +9,7 @@ namespace Storvane.Desktop;
 public sealed record DesktopOptions
 {
     public const string Usage = """
-        usage: Storvane [--scene NAME | --chapter BOOK:CHAPTER] [--data-dir DIR] [--server URL] [--content URL] [--size WxH]
+        usage: Storvane [--scene NAME | --chapter BOOK:CHAPTER | --progress PLAYED] [--data-dir DIR] [--server URL] [--content URL] [--size WxH]
                         [--font FILE] [--screenshot FILE --after SECONDS] [--input FILE] [--quit-wait SECONDS] [READER SETTINGS]
                         [--profile-dir DIR] [--social-login ok|cancel|fail] [--frame-stats SECONDS]
                Storvane --preview SCRIPT.json|SCRIPT.story [--assets DIR] [--dev] [--auto-tap SECONDS] [--skip-to ROWID]
@@ -17,6 +18,9 @@ public sealed record DesktopOptions
           --scene NAME         the scene to open (default: Login)
           --chapter B:C        open chapter C of book B straight away: log in with the stored account (a new one when
                                there is none), then start the chapter, or continue it at its saved row
+          --progress PLAYED    open the main menu after the stored account (a new one when there is none) has played
+                               on the server: chapters completed (1:2), one begun at a row (1:3@14) and story keys
+                               (ex_kestrin=unlocked), comma-separated: 1:1,1:2,1:3@14,ex_kestrin=unlocked
           --data-dir DIR       where preferences, logs, the content cache and the embedded server's database
                                and built content live (default: $XDG_DATA_HOME/storvane)
           --server URL         use the game server at URL instead of starting the embedded one
@@ -51,6 +55,9 @@ public sealed record DesktopOptions
         """;
 
     public string Scene { get; init; } = "Login";
+
+    /// <summary>What <c>--progress</c> plays before the main menu opens; null for none.</summary>
+    public PlayedProgress? Progress { get; init; }
 
     /// <summary>The chapter that <c>--chapter</c> opens at start; null for the scene.</summary>
     public (int Book, int Chapter)? Chapter { get; init; }
@@ -131,6 +138,7 @@ public sealed record DesktopOptions
             {
                 "--scene" => options with { Scene = Value() },
                 "--chapter" => options with { Chapter = ChapterOf(arg, Value()) },
+                "--progress" => options with { Progress = ProgressOf(arg, Value()) },
                 "--data-dir" => options with { DataDir = Path.GetFullPath(Value()) },
                 "--size" => Size(options, Value()),
                 "--font" => options with { FontPath = Path.GetFullPath(Value()) },
@@ -166,7 +174,24 @@ public sealed record DesktopOptions
             throw new ArgumentException("--chapter opens a chapter of the game: it goes with neither --scene nor --preview");
         }
 
+        if (options.Progress != null && (options.PreviewScript != null || options.Chapter != null || args.Contains("--scene")))
+        {
+            throw new ArgumentException("--progress opens the main menu: it goes with none of --scene, --chapter and --preview");
+        }
+
         return options;
+    }
+
+    private static PlayedProgress ProgressOf(string flag, string text)
+    {
+        try
+        {
+            return PlayedProgress.Parse(text);
+        }
+        catch (FormatException e)
+        {
+            throw new ArgumentException($"{flag}: {e.Message}", e);
+        }
     }
 
     private static (int, int) ChapterOf(string flag, string text)

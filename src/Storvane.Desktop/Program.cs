@@ -64,6 +64,11 @@ public static class Program
                 Log.Info($"Opening chapter {book}:{chapter}");
                 ChapterLaunch.Start(book, chapter);
             }
+            else if (options.Progress is { } progress)
+            {
+                Log.Info("Playing the progress asked for, then opening the main menu");
+                ProgressLaunch.Start(progress);
+            }
             else
             {
                 engine.Scenes.LoadScene(options.Scene);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Storvane.Engine;
 using Storvane.Engine.Input;
@@ -47,7 +48,38 @@ public sealed class UiStage : IDisposable
     /// <summary>A button of the open popup by its name in the layout ("Button", "Positive Button", "Negative Button", "Cancel Button").</summary>
     public static RectTransform ButtonOf(Popup popup, string name) => RectTransform.Of(popup.sceneObject.Find("Panel/Buttons/" + name)!);
 
+    /// <summary>Real time a step-until may take, by default, before the test fails.</summary>
+    public static readonly TimeSpan Deadline = TimeSpan.FromSeconds(10);
+
     public void Step(int frames = 1) => Engine.StepFrames(frames, Frame);
+
+    /// <summary>
+    /// Steps frames until <paramref name="done"/> holds, while work outside the engine (requests to a server)
+    /// runs on in real time; fails after <paramref name="deadline"/> (<see cref="Deadline"/>) of real time.
+    /// </summary>
+    public void StepUntil(Func<bool> done, string what, TimeSpan? deadline = null)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        var limit = deadline ?? Deadline;
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed > limit)
+            {
+                throw new TimeoutException($"Still waiting after {limit.TotalSeconds} s for {what}");
+            }
+
+            Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Steps frames until the operation is done, and returns it.</summary>
+    public T Await<T>(T operation, TimeSpan? deadline = null) where T : Storvane.Engine.Tasks.IKeepWaiting
+    {
+        StepUntil(() => !operation.keepWaiting, typeof(T).Name, deadline);
+        return operation;
+    }
 
     public void Run(float seconds) => Engine.RunFor(seconds, Frame);
 

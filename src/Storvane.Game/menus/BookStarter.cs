@@ -12,7 +12,9 @@ namespace Storvane.Game.menus;
 /// <summary>
 /// Enters a story chapter as the main menu does: a chapter not begun is started on the server, one in
 /// progress is continued at its saved row, a completed one is restarted after the player agrees; then it is
-/// set as the chapter being played and the story scene loads. One flow at a time.
+/// set as the chapter being played and the story scene loads. One flow at a time, and none once a chapter is
+/// on its way into the story. The server charges a start or a restart as its settings say, so the balance
+/// shown afterwards is the one it answers.
 /// </summary>
 public sealed class BookStarter
 {
@@ -26,11 +28,11 @@ public sealed class BookStarter
 
     public const string NotEnoughText = "You don't have enough diamonds!";
 
-    /// <summary>What a restart takes from the local balance, as the server charges it.</summary>
-    public const int RestartPrice = 100;
-
     /// <summary>True while a flow runs; another is ignored meanwhile.</summary>
     public bool loadingBook;
+
+    /// <summary>True once a chapter is on its way into the story scene; no flow starts after that.</summary>
+    public bool entering;
 
     /// <summary>Starts <see cref="doLoadBook"/> for <paramref name="chapter"/> on <paramref name="host"/>.</summary>
     public void StartBook(Component host, PlayerAccount.ChapterStatus chapter)
@@ -43,7 +45,7 @@ public sealed class BookStarter
     public IEnumerator doLoadBook(PlayerAccount.ChapterStatus chapter)
     {
         ArgumentNullException.ThrowIfNull(chapter);
-        if (loadingBook)
+        if (loadingBook || entering)
         {
             yield break;
         }
@@ -79,6 +81,7 @@ public sealed class BookStarter
 
             if (entered)
             {
+                entering = true;
                 yield return new SceneChange(StoryScene)
                 {
                     Icon = true,
@@ -143,12 +146,30 @@ public sealed class BookStarter
             ResetProgress(account, chapter);
         }
 
+        yield return RefreshBalance(account);
         LoadingBar.ShowIcon();
         yield return Wait.Seconds(1.2f);
         done(true);
     }
 
-    /// <summary>A restart's local reset: every chapter of the book loses its row, those from this one on count one more reset, and the balance pays the restart.</summary>
+    /// <summary>Shows the server's balance after what it charged, asking until it answers.</summary>
+    private static IEnumerator RefreshBalance(PlayerAccount account)
+    {
+        while (true)
+        {
+            var balance = new Operation_GetBalance(account.UserID, account.FacebookID);
+            yield return balance;
+            if (balance.apiSuccess)
+            {
+                account.KeyCount = balance.balance;
+                yield break;
+            }
+
+            yield return NetworkAlert.Show();
+        }
+    }
+
+    /// <summary>A restart's local reset: every chapter of the book loses its row, and those from this one on count one more reset.</summary>
     private static void ResetProgress(PlayerAccount account, PlayerAccount.ChapterStatus chapter)
     {
         chapter.is_completed_chapter = false;
@@ -162,6 +183,5 @@ public sealed class BookStarter
         }
 
         chapter.chapter_index = 0;
-        account.KeyCount -= RestartPrice;
     }
 }

@@ -24,6 +24,25 @@ public static class ChapterLaunch
 
     public static IEnumerator Run(int book_id, int chapter_id)
     {
+        yield return SignIn();
+        var account = PlayerAccount.Instance!;
+        var chapter = account.GetSaveData(book_id, chapter_id);
+        var starter = new BookStarter();
+        yield return starter.doLoadBook(chapter);
+        if (GameStatus.Instance?.CurrentChapter != chapter)
+        {
+            yield return AlertWait.Show(CannotOpenTitle, $"Chapter {book_id}:{chapter_id} cannot be opened ({chapter.progressStatus}).", NetworkAlert.Button);
+            yield return new SceneChange(Story.MainMenuScene) { Icon = true, Image = true, HideOnArrival = true }.Run();
+        }
+    }
+
+    /// <summary>
+    /// Behind the loading image and icon: logs in with the stored account (a new one when there is none) and
+    /// stores it, loads the configuration, sends again the saves a previous run could not, and loads the
+    /// catalogue and the affinity tables (when the content has them).
+    /// </summary>
+    public static IEnumerator SignIn()
+    {
         LoadingBar.ShowImage();
         LoadingBar.ShowIcon();
         var account = PlayerAccount.Instance!;
@@ -47,19 +66,10 @@ public static class ChapterLaunch
         account.ReplayCachedSave();
         yield return Retried(() => new Operation_GetBookList(account.UserID, account.Token), op => op.apiSuccess);
         yield return AffinityTablesIfAny();
-
-        var chapter = account.GetSaveData(book_id, chapter_id);
-        var starter = new BookStarter();
-        yield return starter.doLoadBook(chapter);
-        if (GameStatus.Instance?.CurrentChapter != chapter)
-        {
-            yield return AlertWait.Show(CannotOpenTitle, $"Chapter {book_id}:{chapter_id} cannot be opened ({chapter.progressStatus}).", NetworkAlert.Button);
-            yield return new SceneChange(Story.MainMenuScene) { Icon = true, Image = true, HideOnArrival = true }.Run();
-        }
     }
 
     /// <summary>Runs an operation again behind the network alert until <paramref name="succeeded"/>.</summary>
-    private static IEnumerator Retried<T>(Func<T> start, Func<T, bool> succeeded) where T : ServerOperation
+    public static IEnumerator Retried<T>(Func<T> start, Func<T, bool> succeeded) where T : ServerOperation
     {
         while (true)
         {

@@ -2,6 +2,7 @@ using System.Text;
 using Storvane.Engine.Content;
 using Storvane.Engine.Rendering;
 using Storvane.Engine.Skeletal;
+using Storvane.Game.menus;
 using Storvane.Game.presentation;
 using Storvane.Game.story;
 using Storvane.Game.story.json;
@@ -28,6 +29,8 @@ public static class ContentAssetTypes
         AssetTypeDetector.RegisterExtension(StoryCompiler.Extension, DialogueScript);
         AssetLoaders.Register(DialogueScript, ReadScript);
         AssetTypeDetector.RegisterShape(ChapterNames, json => AssetTypeDetector.HasArray(json, "Names"));
+        AssetLoaders.Register(ChapterNames, c => MenuAssetJson.ReadChapterNames(c.bytes, c.name));
+        AssetLoaders.Register(ChapterButtonAsset.TypeName, c => MenuAssetJson.ReadChapterButton(c.bytes, c.name, c.assets));
         RegisterProcessor<DelayProcessor>();
         RegisterProcessor<DeletedTextProcessor>();
         RegisterProcessor<DummyProcessor>();

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Storvane.Engine;
+using Storvane.Engine.Scenes;
 using Storvane.Game.core;
 using Storvane.Game.presentation;
 using Storvane.Game.scenes.boot;
@@ -94,7 +95,10 @@ public sealed class APICallerTests : IDisposable
         var player = stage.Await(new Operation_Login("", ""));
         Assert.True(player.loginSuccess);
         await prepare(server);
-        stage.Ui.Engine.Scenes.LoadScene(GameScenes.MainMenu);
+
+        // A scene of its own, which asks nothing of the server: the main menu would.
+        stage.Ui.Engine.Scenes.Register("Elsewhere", scene => _ = new SceneObject("Elsewhere"));
+        stage.Ui.Engine.Scenes.LoadScene("Elsewhere");
         AlertPopup.ShowDefault(new AlertPopup.parameter("Earlier", "open before the error", "Okay", null));
         AlertPopup.ShowDefault(new AlertPopup.parameter("Queued", "dropped by the error", "Okay", null));
 
@@ -109,7 +113,7 @@ public sealed class APICallerTests : IDisposable
         stage.PressOkay();
         stage.Ui.Run(0.5f);
         Assert.True(UiStage.Loading.showingImage && UiStage.Loading.showingIcon);
-        Assert.Equal(GameScenes.MainMenu, stage.Ui.Engine.Scenes.activeScene.name);
+        Assert.Equal("Elsewhere", stage.Ui.Engine.Scenes.activeScene.name);
 
         stage.Ui.Run(3f);
         Assert.Equal(GameScenes.Login, stage.Ui.Engine.Scenes.activeScene.name);

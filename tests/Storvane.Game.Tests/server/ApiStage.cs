@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Storvane.Engine.Prefs;
 using Storvane.Engine.Tasks;
 using Storvane.Game.core;
@@ -28,27 +27,10 @@ public sealed class ApiStage : IDisposable
     public static AlertPopup? OpenAlert => UiStage.Popups.activePopup as AlertPopup;
 
     /// <summary>Steps frames until <paramref name="done"/> holds; fails after <see cref="Deadline"/> of real time.</summary>
-    public void StepUntil(Func<bool> done, string what)
-    {
-        var clock = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (clock.Elapsed > Deadline)
-            {
-                throw new TimeoutException($"Still waiting after {Deadline.TotalSeconds} s for {what}");
-            }
-
-            Ui.Step();
-            Thread.Sleep(1);
-        }
-    }
+    public void StepUntil(Func<bool> done, string what) => Ui.StepUntil(done, what, Deadline);
 
     /// <summary>Steps frames until the operation is done, and returns it.</summary>
-    public T Await<T>(T operation) where T : IKeepWaiting
-    {
-        StepUntil(() => !operation.keepWaiting, typeof(T).Name);
-        return operation;
-    }
+    public T Await<T>(T operation) where T : IKeepWaiting => Ui.Await(operation, Deadline);
 
     /// <summary>Waits for an "Opps" alert to open and fade in; its title, text and button caption.</summary>
     public (string title, string content, string button) WaitForAlert()

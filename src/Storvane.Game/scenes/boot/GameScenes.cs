@@ -34,7 +34,7 @@ public static class GameScenes
         List<SceneEntry> table =
         [
             new(Login, () => LoginScreen.Build(settings)),
-            new(MainMenu, MainMenuScreen.Build),
+            new(MainMenu, () => MainMenuScreen.Build(settings)),
             new(Story, () => StoryScreen.Build(new StoryScreenOptions { Settings = settings })),
         ];
         foreach (var entry in more ?? [])

@@ -30,6 +30,9 @@ public sealed partial record ClientSettings
     /// <summary>A TrueType font in place of DejaVu Sans; empty for DejaVu Sans.</summary>
     public string Font { get; init; } = string.Empty;
 
+    /// <summary>A TrueType font for the reading-font choice in place of OpenDyslexic (fonts-opendyslexic); empty to look for OpenDyslexic.</summary>
+    public string ReadingFontFile { get; init; } = string.Empty;
+
     /// <summary>Seconds the app goes on after its window closes while a save is on its way (0 to 600).</summary>
     public double QuitWaitSeconds { get; init; } = 5;
 
@@ -124,6 +127,7 @@ public sealed partial record ClientSettings
         {
             DataDir = Full(DataDir),
             Font = Full(Font),
+            ReadingFontFile = Full(ReadingFontFile),
             CoverPicture = Full(CoverPicture),
             SocialProfileDir = Full(SocialProfileDir),
         };

@@ -34,6 +34,10 @@ public sealed class DesktopComforts
 
     public ReaderSettings Reader { get; }
 
+    /// <summary>The reader's settings with the rows read ("read-rows.json" beside them), for the story; <paramref name="readingFontInstalled"/> lets the reading font be chosen.</summary>
+    public ReaderComforts Story(bool readingFontInstalled) =>
+        new(Reader, new ReadRows(new PrefsStore(options.DataDir, ReadRows.FileName))) { ReadingFontInstalled = readingFontInstalled };
+
     /// <summary>The comforts kept in <paramref name="options"/>' data folder, with its reader flags applied for this run.</summary>
     public static DesktopComforts Open(DesktopOptions options)
     {
@@ -77,8 +81,9 @@ public sealed class DesktopComforts
     }
 
     /// <summary>
-    /// Applies the stored self-voicing choice to <paramref name="engine"/> and stores each change V makes; holds ambient
-    /// motion still while reduce motion is on, from now and whenever the choice changes.
+    /// Applies the stored self-voicing choice to <paramref name="engine"/>, stores each change V makes and follows the
+    /// choice made on the reader's settings; holds ambient motion still while reduce motion is on, from now and whenever
+    /// the choice changes.
     /// </summary>
     public void Attach(GameEngine engine)
     {
@@ -88,7 +93,11 @@ public sealed class DesktopComforts
         AmbientMotion.reduced = Reader.reduceMotion;
         Reader.Changed += key =>
         {
-            if (key == ReaderSettings.ReduceMotionKey)
+            if (key == ReaderSettings.SelfVoicingKey)
+            {
+                voicing.Set(Reader.selfVoicing);
+            }
+            else if (key == ReaderSettings.ReduceMotionKey)
             {
                 AmbientMotion.reduced = Reader.reduceMotion;
             }

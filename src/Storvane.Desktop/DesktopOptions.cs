@@ -10,7 +10,7 @@ public sealed record DesktopOptions
 {
     public const string Usage = """
         usage: Storvane [--scene NAME | --chapter BOOK:CHAPTER | --progress PLAYED] [--data-dir DIR] [--server URL] [--content URL] [--size WxH]
-                        [--font FILE] [--screenshot FILE --after SECONDS] [--input FILE] [--quit-wait SECONDS] [READER SETTINGS]
+                        [--font FILE] [--reading-font-file FILE] [--screenshot FILE --after SECONDS] [--input FILE] [--quit-wait SECONDS] [READER SETTINGS]
                         [--profile-dir DIR] [--social-login ok|cancel|fail] [--frame-stats SECONDS]
                Storvane --preview SCRIPT.json|SCRIPT.story [--assets DIR] [--dev] [--auto-tap SECONDS] [--skip-to ROWID]
                         [--size WxH] [--font FILE] [--data-dir DIR] [--screenshot FILE --after SECONDS] [--input FILE]
@@ -27,6 +27,8 @@ public sealed record DesktopOptions
           --content URL        use the content server at URL (default: the embedded server's, or URL/content/ of --server)
           --size WxH           the window's size at start (default: as it was left, at first 1280x720)
           --font FILE          a TrueType font to use instead of DejaVu Sans
+          --reading-font-file FILE
+                               the font that --reader-font opendyslexic uses instead of OpenDyslexic (fonts-opendyslexic)
           --screenshot FILE    write a PNG of the window after --after seconds, then exit
           --after SECONDS      when to take the screenshot (default 1)
           --input FILE         play a script of timed clicks, drags, wheel turns, keys, typed text, focus changes and
@@ -79,6 +81,9 @@ public sealed record DesktopOptions
 
     public string? FontPath { get; init; }
 
+    /// <summary>The reading font's regular face; null to look for OpenDyslexic.</summary>
+    public string? ReadingFontPath { get; init; }
+
     /// <summary>Base URL of a game server to use (ending in "/"); null starts the embedded one.</summary>
     public string? ServerUrl { get; init; }
 
@@ -128,6 +133,7 @@ public sealed record DesktopOptions
             ServerUrl = settings.GameServer.Length > 0 ? BaseUrl($"setting {ClientSettings.Section}:{nameof(settings.GameServer)}", settings.GameServer) : null,
             ContentUrl = settings.ContentServer.Length > 0 ? BaseUrl($"setting {ClientSettings.Section}:{nameof(settings.ContentServer)}", settings.ContentServer) : null,
             FontPath = settings.Font.Length > 0 ? settings.Font : null,
+            ReadingFontPath = settings.ReadingFontFile.Length > 0 ? settings.ReadingFontFile : null,
             QuitWaitSeconds = settings.QuitWaitSeconds,
         };
         for (var i = 0; i < args.Count; i++)
@@ -142,6 +148,7 @@ public sealed record DesktopOptions
                 "--data-dir" => options with { DataDir = Path.GetFullPath(Value()) },
                 "--size" => Size(options, Value()),
                 "--font" => options with { FontPath = Path.GetFullPath(Value()) },
+                "--reading-font-file" => options with { ReadingFontPath = Path.GetFullPath(Value()) },
                 "--server" => options with { ServerUrl = BaseUrl(arg, Value()) },
                 "--content" => options with { ContentUrl = BaseUrl(arg, Value()) },
                 "--screenshot" => options with { ScreenshotPath = Path.GetFullPath(Value()) },

@@ -13,10 +13,11 @@ public static class PreviewMode
     public static int Run(DesktopOptions options, InputScript? input)
     {
         ArgumentNullException.ThrowIfNull(options);
-        using var platform = new MonoGamePlatform(new PlatformOptions { FontPath = options.FontPath });
+        using var platform = new MonoGamePlatform(new PlatformOptions { FontPath = options.FontPath, ReaderFontPath = options.ReadingFontPath });
         using var engine = new GameEngine(new PrefsStore(options.DataDir), platform);
         var comforts = DesktopComforts.Open(options);
         comforts.Attach(engine);
+        var settings = DesktopSettings.Of(options) with { Comforts = comforts.Story(platform.Fonts.HasReaderFont) };
         PreviewScreen? shown = null;
         var preview = PreviewScreen.Entry(
             new PreviewOptions
@@ -26,9 +27,9 @@ public static class PreviewMode
                 ShowRowID = options.Dev,
                 AutoTapSeconds = (float)options.AutoTapSeconds,
                 SkipToRow = options.SkipToRow,
+                Settings = settings,
             },
             screen => shown = screen);
-        var settings = DesktopSettings.Of(options);
         GameBoot.Run(engine, settings, DesktopScenes.Table(settings, preview));
         Log.Info($"Previewing {options.PreviewScript}");
         engine.Scenes.LoadScene(PreviewScreen.SceneName);

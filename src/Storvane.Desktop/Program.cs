@@ -52,12 +52,12 @@ public static class Program
             // across scenes get ready; the scenes need the servers' settings, so the boot waits for them there.
             using var servers = new StartingServers(() => ServerConnection.Open(options, SampleContent.DefaultSource));
             _ = Task.Run(GameBoot.PreparePictures);
-            using var platform = new MonoGamePlatform(new PlatformOptions { FontPath = options.FontPath });
+            using var platform = new MonoGamePlatform(new PlatformOptions { FontPath = options.FontPath, ReaderFontPath = options.ReadingFontPath });
             using var engine = new GameEngine(new PrefsStore(options.DataDir), platform);
             var comforts = DesktopComforts.Open(options);
             comforts.Attach(engine);
             GameBoot.BuildPersistentScreens();
-            var settings = servers.Ready().Settings;
+            var settings = servers.Ready().Settings with { Comforts = comforts.Story(platform.Fonts.HasReaderFont) };
             GameBoot.Run(engine, settings, DesktopScenes.Table(settings));
             if (options.Chapter is var (book, chapter))
             {

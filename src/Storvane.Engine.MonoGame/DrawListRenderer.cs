@@ -160,7 +160,7 @@ internal sealed class DrawListRenderer : IDisposable
 
         // Glyphs are rasterised at whole sizes and scaled to the exact one, so a smooth zoom does not fill the atlas.
         var raster = Math.Clamp((int)MathF.Round(size), 1, 512);
-        var font = fonts.DrawingFont(c.fontStyle & (FontStyle.Bold | FontStyle.Italic), raster);
+        var font = fonts.DrawingFont(c.fontStyle & (FontStyle.Bold | FontStyle.Italic | FontStyle.Reader), raster);
         font.DrawText(batch, text, new Vector2(c.p0.X, c.p0.Y), Premultiply(c.color), scale: new Vector2(size / raster));
     }
 

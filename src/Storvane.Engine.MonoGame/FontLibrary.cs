@@ -18,15 +18,18 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
 
     private static readonly StbTrueTypeSharpLoader MetricsLoader = new(default);
 
-    private readonly Face[] faces = new Face[4];
+    private readonly Face[] faces = new Face[8];
 
     /// <param name="files">The TrueType file of each face, indexed by <see cref="FontStyle"/> (see <see cref="FontFaces.Locate"/>).</param>
-    public FontLibrary(IReadOnlyList<string> files)
+    /// <param name="readerFiles">The reading font's four faces in the same order, or null when none is installed: its text then uses the usual faces.</param>
+    public FontLibrary(IReadOnlyList<string> files, IReadOnlyList<string>? readerFiles = null)
     {
+        ArgumentNullException.ThrowIfNull(files);
+        HasReaderFont = readerFiles != null;
         var loaded = new Dictionary<string, Face>(StringComparer.Ordinal);
-        for (var style = 0; style < 4; style++)
+        for (var style = 0; style < 8; style++)
         {
-            var file = files[style];
+            var file = style < 4 ? files[style] : (readerFiles ?? files)[style - 4];
             if (!loaded.TryGetValue(file, out var face))
             {
                 face = new Face(File.ReadAllBytes(file), Path.GetFileName(file));
@@ -37,7 +40,14 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
         }
 
         Log.Info($"Fonts: {string.Join(", ", files.Select(Path.GetFileName).Distinct())}");
+        if (readerFiles != null)
+        {
+            Log.Info($"Reading font: {string.Join(", ", readerFiles.Select(Path.GetFileName).Distinct())}");
+        }
     }
+
+    /// <summary>Whether a reading font was found, so that <see cref="FontStyle.Reader"/> text looks different.</summary>
+    public bool HasReaderFont { get; }
 
     public float LineHeight(float size, FontStyle style) => Of(style).lineHeight * size;
 
@@ -64,7 +74,7 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
         }
     }
 
-    private Face Of(FontStyle style) => faces[(int)style & 3];
+    private Face Of(FontStyle style) => faces[(int)style & 7];
 
     [SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable", Justification = "The font library disposes the font system of each face once, in its own Dispose.")]
     private sealed class Face

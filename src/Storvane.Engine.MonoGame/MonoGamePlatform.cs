@@ -12,6 +12,9 @@ public sealed record PlatformOptions
 {
     /// <summary>A regular TrueType face to use instead of DejaVu Sans; bold and italic faces beside it are found by name.</summary>
     public string? FontPath { get; init; }
+
+    /// <summary>A regular TrueType face for the reading font instead of OpenDyslexic where installed; its other faces are found beside it.</summary>
+    public string? ReaderFontPath { get; init; }
 }
 
 /// <summary>
@@ -26,7 +29,7 @@ public sealed class MonoGamePlatform : IPlatform, IDisposable
     /// <exception cref="FileNotFoundException">No font could be found.</exception>
     public MonoGamePlatform(PlatformOptions? options = null)
     {
-        Fonts = new FontLibrary(FontFaces.Locate(options?.FontPath));
+        Fonts = new FontLibrary(FontFaces.Locate(options?.FontPath), FontFaces.LocateReader(options?.ReaderFontPath));
         if (AudioProbe.Check())
         {
             speakers = new MonoGameAudioDevice();

@@ -15,15 +15,13 @@ public sealed partial class GameServerHost : IAsyncDisposable
     private const long RequestBodyLimit = 1024 * 1024;
 
     private readonly WebApplication app;
-    private readonly Database database;
-    private readonly ContentFiles contentFiles;
+    private readonly List<IDisposable> owned;
     private bool stopped;
 
-    private GameServerHost(WebApplication app, Database database, ContentFiles contentFiles, Uri baseUrl)
+    private GameServerHost(WebApplication app, List<IDisposable> owned, Uri baseUrl)
     {
         this.app = app;
-        this.database = database;
-        this.contentFiles = contentFiles;
+        this.owned = owned;
         BaseUrl = baseUrl;
     }
 
@@ -34,21 +32,34 @@ public sealed partial class GameServerHost : IAsyncDisposable
     public Uri ContentUrl => new(BaseUrl, "content/");
 
     /// <summary>Checks the options, opens the database (migrating it), reads the catalogue and starts listening.</summary>
-    /// <exception cref="GameServerConfigurationException">A setting or configured file is unusable.</exception>
+    /// <exception cref="GameServerConfigurationException">A setting, configured file or the database is unusable.</exception>
     public static async Task<GameServerHost> StartAsync(GameServerOptions options, CancellationToken cancellationToken = default)
     {
         ArgumentNullException.ThrowIfNull(options);
         GameServerSettings.Validate(options);
         var catalogue = Catalogue.Load(options.CataloguePath);
-        var database = new Database(options.DataDir);
+        var storage = await Storages.OpenAsync(options, cancellationToken).ConfigureAwait(false);
         var contentFiles = new ContentFiles(options.EffectiveContentDir);
+        List<IDisposable> owned = [contentFiles, storage];
         WebApplication? app = null;
         try
         {
-            app = Build(options, database, catalogue, contentFiles);
+            app = Build(options);
+            var loggers = app.Services.GetRequiredService<ILoggerFactory>();
+            var maintenance = new LiveMaintenance(options.Maintenance, options.SettingsFile, options.SettingsCheckEvery,
+                loggers.CreateLogger<LiveMaintenance>());
+            owned.Add(maintenance);
+            var prices = await PaywallPrices(options, loggers, cancellationToken).ConfigureAwait(false);
+            if (prices is IDisposable disposable)
+            {
+                owned.Add(disposable);
+            }
+
+            Map(app, options, storage, catalogue, contentFiles, maintenance, prices);
             await app.StartAsync(cancellationToken).ConfigureAwait(false);
-            var host = new GameServerHost(app, database, contentFiles, ReportedUrl(app));
-            LogStarted(app.Logger, host.BaseUrl, options.ContentVersion, options.EffectiveContentDir, options.Maintenance.Enabled);
+            var host = new GameServerHost(app, owned, ReportedUrl(app));
+            LogStarted(app.Logger, host.BaseUrl, storage.Location, options.ContentVersion, options.ContentUrl ?? options.EffectiveContentDir,
+                maintenance.Current.Enabled);
             return host;
         }
         catch
@@ -58,9 +69,30 @@ public sealed partial class GameServerHost : IAsyncDisposable
                 await app.DisposeAsync().ConfigureAwait(false);
             }
 
-            contentFiles.Dispose();
-            database.Dispose();
+            DisposeAll(owned);
             throw;
+        }
+    }
+
+    /// <summary>Prices from the content folder, or from the static host at ContentUrl when the content lives there.</summary>
+    private static async Task<IPaywallPrices> PaywallPrices(GameServerOptions options, ILoggerFactory loggers, CancellationToken cancellationToken)
+    {
+        if (options.ContentUrl is not { } contentUrl)
+        {
+            return new PaywallPriceFile(Path.Combine(options.EffectiveContentDir, options.ContentVersion, "paywalls.json"),
+                loggers.CreateLogger<PaywallPriceFile>());
+        }
+
+        var folder = new Uri(contentUrl.EndsWith('/') ? contentUrl : contentUrl + "/");
+        return await PaywallPriceFeed.StartAsync(new Uri(folder, Uri.EscapeDataString(options.ContentVersion) + "/paywalls.json"),
+            options.PaywallRefreshEvery, loggers.CreateLogger<PaywallPriceFeed>(), cancellationToken).ConfigureAwait(false);
+    }
+
+    private static void DisposeAll(List<IDisposable> owned)
+    {
+        foreach (var item in owned)
+        {
+            item.Dispose();
         }
     }
 
@@ -81,11 +113,10 @@ public sealed partial class GameServerHost : IAsyncDisposable
     {
         await StopAsync().ConfigureAwait(false);
         await app.DisposeAsync().ConfigureAwait(false);
-        contentFiles.Dispose();
-        database.Dispose();
+        DisposeAll(owned);
     }
 
-    private static WebApplication Build(GameServerOptions options, Database database, Catalogue catalogue, ContentFiles contentFiles)
+    private static WebApplication Build(GameServerOptions options)
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
         {
@@ -105,16 +136,20 @@ public sealed partial class GameServerHost : IAsyncDisposable
             kestrel.Limits.MaxRequestBodySize = RequestBodyLimit;
         });
 
-        var app = builder.Build();
+        return builder.Build();
+    }
+
+    private static void Map(WebApplication app, GameServerOptions options, IStorage storage, Catalogue catalogue, ContentFiles contentFiles,
+        LiveMaintenance maintenance, IPaywallPrices prices)
+    {
         app.Use(RequestLog.Middleware(app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Storvane.GameServer.Requests")));
         app.MapContent(contentFiles);
-        var health = new DatabaseHealth(database, TimeProvider.System);
-        app.MapGet("/healthz", () => health.IsHealthy()
+        var health = new DatabaseHealth(storage, TimeProvider.System);
+        app.MapGet("/healthz", async (HttpContext context) => await health.IsHealthyAsync(context.RequestAborted).ConfigureAwait(false)
             ? Results.Text("ok")
             : Results.Text("unhealthy: the database cannot be read", statusCode: Microsoft.AspNetCore.Http.StatusCodes.Status503ServiceUnavailable));
-        app.MapGameApi(options, database, catalogue);
+        app.MapGameApi(options, storage, catalogue, maintenance, prices);
         options.ExtraEndpoints?.Invoke(app);
-        return app;
     }
 
     private static void ConfigureLogging(ILoggingBuilder logging, GameServerOptions options)
@@ -163,8 +198,8 @@ public sealed partial class GameServerHost : IAsyncDisposable
     }
 
     [LoggerMessage(Level = LogLevel.Information,
-        Message = "game server listening on {BaseUrl}, content version {ContentVersion} from {ContentDir}, maintenance {Maintenance}")]
-    private static partial void LogStarted(ILogger logger, Uri baseUrl, string contentVersion, string contentDir, bool maintenance);
+        Message = "game server listening on {BaseUrl}, players in {Storage}, content version {ContentVersion} from {Content}, maintenance {Maintenance}")]
+    private static partial void LogStarted(ILogger logger, Uri baseUrl, string storage, string contentVersion, string content, bool maintenance);
 
     [LoggerMessage(Level = LogLevel.Information, Message = "game server at {BaseUrl} stopped")]
     private static partial void LogStopped(ILogger logger, Uri baseUrl);

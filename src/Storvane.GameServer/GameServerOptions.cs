@@ -15,11 +15,27 @@ public sealed class GameServerOptions
     /// <summary>Port to listen on; 0 takes a free port, reported by <see cref="GameServerHost.BaseUrl"/>.</summary>
     public int Port { get; set; }
 
-    /// <summary>Folder of the database file ("gameserver.db").</summary>
+    /// <summary>Folder of the SQLite database file ("gameserver.db").</summary>
     public string DataDir { get; set; } = DefaultPaths.DataDir;
+
+    /// <summary>Which database holds the players: the SQLite file in <see cref="DataDir"/>, or a shared PostgreSQL one.</summary>
+    public StorageOptions Storage { get; set; } = new();
 
     /// <summary>Built content folder (the OUT of build-content): one folder per content version.</summary>
     public string? ContentDir { get; set; }
+
+    /// <summary>
+    /// The built content folder on a static web server or CDN (the folder of the version folders), when the
+    /// content does not live in <see cref="ContentDir"/>: paywall prices are then read from
+    /// {ContentUrl}{ContentVersion}/paywalls.json.
+    /// </summary>
+    public string? ContentUrl { get; set; }
+
+    /// <summary>
+    /// The settings file this instance watches while it runs: a change to its "Maintenance" section takes effect
+    /// without a restart. The stand-alone server watches its appsettings.json (or the --settings file).
+    /// </summary>
+    public string? SettingsFile { get; set; }
 
     /// <summary>Content version served to clients as the configuration's patch version.</summary>
     public string ContentVersion { get; set; } = "1.0.0";
@@ -57,9 +73,25 @@ public sealed class GameServerOptions
 
     internal TimeProvider Clock { get; set; } = TimeProvider.System;
 
+    /// <summary>How often the settings file is looked at for a change.</summary>
+    internal TimeSpan SettingsCheckEvery { get; set; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>How often the paywall prices are fetched again from <see cref="ContentUrl"/>.</summary>
+    internal TimeSpan PaywallRefreshEvery { get; set; } = TimeSpan.FromSeconds(30);
+
     /// <summary>Extra endpoints mapped beside the game's own (tests use it for a baseline endpoint).</summary>
     internal Action<Microsoft.AspNetCore.Routing.IEndpointRouteBuilder>? ExtraEndpoints { get; set; }
 
-    /// <summary>Reads appsettings.json beside the program, STORVANE_ environment variables and command-line flags.</summary>
-    public static GameServerOptions Load(IReadOnlyList<string> args) => GameServerSettings.Load(args, includeEnvironment: true);
+    /// <summary>
+    /// Reads appsettings.json beside the program, the --settings file, STORVANE_ environment variables and
+    /// command-line flags; the settings file (or, without one, appsettings.json) is then watched for maintenance.
+    /// </summary>
+    public static GameServerOptions Load(IReadOnlyList<string> args)
+    {
+        var options = GameServerSettings.Load(args, includeEnvironment: true);
+        options.SettingsFile = options.SettingsFile is { Length: > 0 } named
+            ? Path.GetFullPath(named)
+            : Path.Combine(AppContext.BaseDirectory, "appsettings.json");
+        return options;
+    }
 }

@@ -14,14 +14,14 @@ public static class Program
         if (args is ["--help"] or ["-h"])
         {
             Console.WriteLine(GameServerSettings.Usage);
-            Console.WriteLine($"Storvane.GameServer {AccountLookup.Command} CODE [--data-dir DIR] describes the accounts with that public account code.");
+            Console.WriteLine($"Storvane.GameServer {AccountLookup.Command} CODE [flags] describes the accounts with that public account code.");
             return 0;
         }
         try
         {
             if (args is [AccountLookup.Command, ..])
             {
-                return FindAccount(args);
+                return await FindAccountAsync(args).ConfigureAwait(false);
             }
 
             var options = GameServerOptions.Load(args);
@@ -50,7 +50,7 @@ public static class Program
     }
 
     /// <summary>find-account CODE [flags]: describes the accounts with that public code, from the configured database.</summary>
-    private static int FindAccount(string[] args)
+    private static async Task<int> FindAccountAsync(string[] args)
     {
         if (args.Length < 2)
         {
@@ -58,8 +58,8 @@ public static class Program
             return 2;
         }
         var options = GameServerOptions.Load(args[2..]);
-        using var database = new Database(options.DataDir);
-        var found = AccountLookup.Describe(database, args[1]);
+        using var storage = await Storages.OpenAsync(options, CancellationToken.None).ConfigureAwait(false);
+        var found = await AccountLookup.DescribeAsync(storage, args[1]).ConfigureAwait(false);
         foreach (var line in found)
         {
             Console.WriteLine(line);

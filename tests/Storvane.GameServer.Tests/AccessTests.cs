@@ -3,7 +3,7 @@ using Storvane.GameServer.Tests.Support;
 
 namespace Storvane.GameServer.Tests;
 
-public sealed class AccessTests
+public abstract class AccessTests(Backend backend) : ServerTests(backend)
 {
     /// <summary>Every player request, with the fields it needs beyond user_id and token.</summary>
     public static readonly TheoryData<string, string[]> PlayerRequests = new()
@@ -16,11 +16,11 @@ public sealed class AccessTests
         { "updateDailyReward", [] },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(PlayerRequests))]
     public async Task A_bad_token_answers_101_and_changes_nothing(string path, string[] fields)
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await StartAsync();
         var player = await server.NewPlayerAsync();
         var other = await server.NewPlayerAsync();
         var before = await server.AccountAsync(player);
@@ -45,10 +45,10 @@ public sealed class AccessTests
         Assert.Equal(0, after.GetProperty("bookStatusData").GetArrayLength());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Logins_on_one_device_never_end_another_devices_token_and_tokens_expire_after_their_lifetime()
     {
-        await using var server = await RunningServer.StartAsync(options => options.TokenLifetime = TimeSpan.FromHours(2));
+        await using var server = await StartAsync(options => options.TokenLifetime = TimeSpan.FromHours(2));
         var phone = await server.NewPlayerAsync();
 
         // The menu logs in at every visit: a hundred logins on a second device in a day.
@@ -71,7 +71,7 @@ public sealed class AccessTests
         Assert.True(IsAccepted(await server.CallAsync(phone with { Token = nextDay }, "getGameConfig")));
     }
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(PlayerRequests))]
     public async Task Maintenance_answers_102_to_player_requests(string path, string[] fields)
     {
@@ -79,12 +79,12 @@ public sealed class AccessTests
         try
         {
             Player player;
-            await using (var open = await RunningServer.StartAsync(root: root))
+            await using (var open = await StartAsync(root: root))
             {
                 player = await open.NewPlayerAsync();
             }
 
-            await using var server = await RunningServer.StartAsync(options => options.Maintenance.Enabled = true, root);
+            await using var server = await StartAsync(options => options.Maintenance.Enabled = true, root);
 
             var answer = await server.CallAsync(player, path, Fields(fields));
 
@@ -97,10 +97,10 @@ public sealed class AccessTests
         }
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Maintenance_refuses_logins_but_the_version_check_answers_it()
     {
-        await using var server = await RunningServer.StartAsync(options =>
+        await using var server = await StartAsync(options =>
         {
             options.Maintenance.Enabled = true;
             options.Maintenance.Message = "Back at noon";
@@ -120,8 +120,61 @@ public sealed class AccessTests
         Assert.False(version.GetProperty("is_force_upgrade").GetBoolean());
     }
 
+    [SkippableFact]
+    public async Task Maintenance_switched_in_the_settings_file_reaches_the_running_server()
+    {
+        var settings = Path.GetTempFileName();
+        try
+        {
+            await File.WriteAllTextAsync(settings, """{ "Maintenance": { "Enabled": false } }""");
+            await using var server = await StartAsync(options =>
+            {
+                options.SettingsFile = settings;
+                options.SettingsCheckEvery = TimeSpan.FromMilliseconds(50);
+            });
+            var player = await server.NewPlayerAsync();
+
+            await File.WriteAllTextAsync(settings, """{ "Maintenance": { "Enabled": true, "Message": "Back at noon" } }""");
+            var refused = await WaitForAsync(() => server.CallAsync(player, "getGameConfig"), answer => answer.TryGetProperty("status_code", out _));
+            Assert.Equal((102, "Back at noon"), (refused.GetProperty("status_code").GetInt32(), refused.GetProperty("result").GetString()));
+            Assert.True((await server.PostAsync("forceUpgrade", RunningServer.Common)).GetProperty("is_maintenance").GetBoolean());
+
+            // A file that cannot be read leaves maintenance as it was; a good one ends it.
+            await File.WriteAllTextAsync(settings, """{ "Maintenance": { "Enabled": fals""");
+            await WaitForAsync(() => Task.FromResult(server.Logs.Lines.Count(line => line.Contains("unreadable", StringComparison.Ordinal))), count => count > 0);
+            Assert.Equal(102, (await server.CallAsync(player, "getGameConfig")).GetProperty("status_code").GetInt32());
+            await File.WriteAllTextAsync(settings, """{ "Maintenance": { "Enabled": false } }""");
+            await WaitForAsync(() => server.CallAsync(player, "getGameConfig"), IsAccepted);
+            Assert.Contains(server.Logs.Lines, line => line.Contains($"maintenance off, as {settings} now says", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(settings);
+        }
+    }
+
+    /// <summary>Asks again until the answer is the awaited one, for at most ten seconds.</summary>
+    internal static async Task<T> WaitForAsync<T>(Func<Task<T>> ask, Func<T, bool> awaited)
+    {
+        using var deadline = new CancellationTokenSource(TimeSpan.FromSeconds(10));
+        while (true)
+        {
+            var answer = await ask();
+            if (awaited(answer))
+            {
+                return answer;
+            }
+
+            await Task.Delay(20, deadline.Token);
+        }
+    }
+
     internal static (string, string)[] Fields(string[] fields) =>
         [.. fields.Select(field => field.Split('=', 2)).Select(parts => (parts[0], parts[1]))];
 
     private static bool IsAccepted(JsonElement answer) => !answer.TryGetProperty("status_code", out _);
 }
+
+public sealed class AccessTestsOnSqlite() : AccessTests(Backend.Sqlite);
+
+public sealed class AccessTestsOnPostgres(PostgresDatabase database) : AccessTests(database), IClassFixture<PostgresDatabase>;

@@ -3,12 +3,12 @@ using Storvane.GameServer.Tests.Support;
 
 namespace Storvane.GameServer.Tests;
 
-public sealed class AccountTests
+public abstract class AccountTests(Backend backend) : ServerTests(backend)
 {
-    [Fact]
+    [SkippableFact]
     public async Task A_new_device_account_is_returned_again_by_its_id()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await StartAsync();
 
         var created = await server.LoginAsync();
         var userId = created.GetProperty("user_id").GetString()!;
@@ -29,10 +29,10 @@ public sealed class AccountTests
         Assert.NotEqual(userId, other.GetProperty("user_id").GetString());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task The_login_answer_carries_progress_and_keys()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await StartAsync();
         var player = await server.NewPlayerAsync();
         await server.SaveAsync(player, 1, 1, 12, ("met_kestrin", "1"), ("PLAYERNAME", "Ana"));
 
@@ -50,10 +50,10 @@ public sealed class AccountTests
     internal const string Profile = "local-00112233445566778899aabbccddeeff";
     internal const string OtherProfile = "local-ffeeddccbbaa99887766554433221100";
 
-    [Fact]
+    [SkippableFact]
     public async Task A_verified_social_id_links_to_the_account_and_later_switches_to_it()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await StartAsync();
         var first = await server.NewPlayerAsync();
 
         var linked = await server.LoginAsync(first.UserId, Profile);
@@ -78,13 +78,13 @@ public sealed class AccountTests
         Assert.Equal(Profile, (await server.LoginAsync(first.UserId, Profile)).GetProperty("facebook_id").GetString());
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("fb-123")]
     [InlineData("local-0011223344556677")]
     [InlineData("local-00112233445566778899AABBCCDDEEFF")]
     public async Task A_social_id_the_verifier_refuses_neither_squats_nor_takes_over(string unverified)
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await StartAsync();
         var owner = await server.NewPlayerAsync();
         await server.LoginAsync(owner.UserId, Profile);
 
@@ -95,33 +95,23 @@ public sealed class AccountTests
         Assert.NotEqual(squatter.UserId, stranger.GetProperty("user_id").GetString());
 
         // Take-over: with a verifier that refuses everything, knowing a linked id gets nobody into its account.
-        await using var strict = await RunningServer.StartAsync(options => options.SocialProofVerifier = new RefuseAll(), server.Root);
+        await using var strict = await StartAsync(options => options.SocialProofVerifier = new RefuseAll(), server.Root);
         var intruder = await strict.LoginAsync("", Profile);
         Assert.NotEqual(owner.UserId, intruder.GetProperty("user_id").GetString());
         Assert.Equal("", intruder.GetProperty("facebook_id").GetString());
         Assert.Contains(strict.Logs.Lines, line => line.Contains("social id the verifier refused", StringComparison.Ordinal));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task The_database_holds_social_ids_only_as_hashes()
     {
-        var root = RunningServer.NewFolder();
-        try
-        {
-            await using (var server = await RunningServer.StartAsync(root: root))
-            {
-                await server.NewPlayerAsync(Profile);
-            }
+        await using var server = await StartAsync();
+        var player = await server.NewPlayerAsync(Profile);
 
-            var file = await File.ReadAllBytesAsync(Path.Combine(root, "data", "gameserver.db"));
-            var wal = Path.Combine(root, "data", "gameserver.db-wal");
-            var text = System.Text.Encoding.ASCII.GetString([.. file, .. File.Exists(wal) ? await File.ReadAllBytesAsync(wal) : []]);
-            Assert.DoesNotContain(Profile["local-".Length..], text, StringComparison.Ordinal);
-        }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
+        var stored = await Backend.StoredTextAsync(server);
+
+        Assert.Contains(player.UserId, stored, StringComparison.Ordinal);
+        Assert.DoesNotContain(Profile["local-".Length..], stored, StringComparison.Ordinal);
     }
 
     private sealed class RefuseAll : Social.ISocialProofVerifier
@@ -129,10 +119,10 @@ public sealed class AccountTests
         public Task<bool> VerifyAsync(string socialId, string proof, CancellationToken cancellationToken) => Task.FromResult(false);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task An_unknown_id_gets_a_new_account_rather_than_the_one_it_names()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await StartAsync();
 
         var account = await server.LoginAsync("chosen-by-the-client");
 
@@ -140,21 +130,21 @@ public sealed class AccountTests
         Assert.True(account.GetProperty("is_first_login").GetBoolean());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Accounts_outlive_a_server_restart()
     {
         var root = RunningServer.NewFolder();
         try
         {
             Player player;
-            await using (var server = await RunningServer.StartAsync(root: root))
+            await using (var server = await StartAsync(root: root))
             {
                 player = await server.NewPlayerAsync();
                 await server.SaveAsync(player, 1, 2, 5, ("k", "v"));
                 await server.ActionAsync(player, "book_start", 1, 1);
                 await server.ActionAsync(player, "book_complete", 1, 1);
             }
-            await using (var reopened = await RunningServer.StartAsync(root: root))
+            await using (var reopened = await StartAsync(root: root))
             {
                 // The token issued before the restart is still good, and progress is read back from the file.
                 var catalogue = await reopened.CallAsync(player, "book/getBookList");
@@ -175,3 +165,7 @@ public sealed class AccountTests
         [.. account.GetProperty("bookDependencyData").EnumerateArray()
             .Select(pair => $"{pair.GetProperty("dependency_key").GetString()}={pair.GetProperty("dependency_value").GetString()}")];
 }
+
+public sealed class AccountTestsOnSqlite() : AccountTests(Backend.Sqlite);
+
+public sealed class AccountTestsOnPostgres(PostgresDatabase database) : AccountTests(database), IClassFixture<PostgresDatabase>;

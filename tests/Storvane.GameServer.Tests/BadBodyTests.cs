@@ -4,12 +4,12 @@ using Storvane.GameServer.Tests.Support;
 
 namespace Storvane.GameServer.Tests;
 
-public sealed class BadBodyTests
+public abstract class BadBodyTests(Backend backend) : ServerTests(backend)
 {
-    [Fact]
+    [SkippableFact]
     public async Task An_oversized_body_answers_the_games_json_with_a_positive_status_code_and_one_line_without_a_trace()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await StartAsync();
         var player = await server.NewPlayerAsync();
         var form = $"user_id={player.UserId}&token={player.Token}&dependency_data=" + new string('x', 2 * 1024 * 1024);
 
@@ -21,10 +21,10 @@ public sealed class BadBodyTests
         AssertOneRefusalLine(server);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_body_cut_off_before_its_announced_length_logs_one_line_without_a_trace()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await StartAsync();
         using var socket = new Socket(SocketType.Stream, ProtocolType.Tcp);
         await socket.ConnectAsync("127.0.0.1", server.Host.BaseUrl.Port);
         var head = $"POST /{RunningServer.Api}book/updateBookStatus HTTP/1.1\r\nHost: x\r\n" +
@@ -53,3 +53,7 @@ public sealed class BadBodyTests
         Assert.DoesNotContain("   at ", line, StringComparison.Ordinal);
     }
 }
+
+public sealed class BadBodyTestsOnSqlite() : BadBodyTests(Backend.Sqlite);
+
+public sealed class BadBodyTestsOnPostgres(PostgresDatabase database) : BadBodyTests(database), IClassFixture<PostgresDatabase>;

@@ -3,9 +3,9 @@ using Storvane.GameServer.Tests.Support;
 
 namespace Storvane.GameServer.Tests;
 
-public sealed class ChapterActionTests
+public abstract class ChapterActionTests(Backend backend) : ServerTests(backend)
 {
-    [Theory]
+    [SkippableTheory]
     [InlineData(1, 1, 200)]
     [InlineData(1, 2, 103)]
     [InlineData(1, 0, 103)]
@@ -13,16 +13,16 @@ public sealed class ChapterActionTests
     [InlineData(9, 1, 103)]
     public async Task Starting_answers_103_for_a_chapter_the_player_may_not_open(int book, int chapter, int code)
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await StartAsync();
         var player = await server.NewPlayerAsync();
 
         Assert.Equal(code, (await server.ActionAsync(player, "book_start", book, chapter)).GetProperty("result_code").GetInt32());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Starting_charges_the_configured_price_and_refuses_with_104_when_short()
     {
-        await using var server = await RunningServer.StartAsync(options =>
+        await using var server = await StartAsync(options =>
         {
             options.StartingBalance = 15;
             options.Prices.ChapterStart = 10;
@@ -35,10 +35,10 @@ public sealed class ChapterActionTests
         Assert.Equal(5, await Balance(server, player));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Restarting_charges_100_resets_the_book_as_the_client_does_and_refuses_with_104_when_short()
     {
-        await using var server = await RunningServer.StartAsync(options => options.StartingBalance = 150);
+        await using var server = await StartAsync(options => options.StartingBalance = 150);
         var player = await server.NewPlayerAsync();
         for (var chapter = 1; chapter <= 3; chapter++)
         {
@@ -61,10 +61,10 @@ public sealed class ChapterActionTests
         Assert.Equal(Chapters(account, 1), Chapters(unchanged, 1));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Completing_counts_every_time_and_pays_only_for_a_start_or_restart_since_the_last_completion()
     {
-        await using var server = await RunningServer.StartAsync(options => options.StartingBalance = 300);
+        await using var server = await StartAsync(options => options.StartingBalance = 300);
         var player = await server.NewPlayerAsync();
 
         // Never started: counted and opening the next chapter, but nothing paid.
@@ -91,10 +91,10 @@ public sealed class ChapterActionTests
         Assert.True(status.GetProperty("is_completed_chapter").GetBoolean());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Fifty_completions_at_once_of_one_started_chapter_pay_once()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await StartAsync();
         var player = await server.NewPlayerAsync();
         await server.ActionAsync(player, "book_start", 1, 1);
 
@@ -104,10 +104,10 @@ public sealed class ChapterActionTests
         Assert.Equal(205, await Balance(server, player));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task An_unknown_action_is_malformed()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await StartAsync();
         var player = await server.NewPlayerAsync();
 
         Assert.Equal(100, (await server.ActionAsync(player, "book_buy", 1, 1)).GetProperty("status_code").GetInt32());
@@ -126,3 +126,7 @@ public sealed class ChapterActionTests
             .Select(status => $"{status.GetProperty("chapter_id").GetInt32()}: index {status.GetProperty("chapter_index").GetInt32()}, " +
                 $"resets {status.GetProperty("reset_count").GetInt32()}, {(status.GetProperty("is_completed_chapter").GetBoolean() ? "done" : "open")}")];
 }
+
+public sealed class ChapterActionTestsOnSqlite() : ChapterActionTests(Backend.Sqlite);
+
+public sealed class ChapterActionTestsOnPostgres(PostgresDatabase database) : ChapterActionTests(database), IClassFixture<PostgresDatabase>;

@@ -3,12 +3,12 @@ using Storvane.GameServer.Tests.Support;
 
 namespace Storvane.GameServer.Tests;
 
-public sealed class ConfigAndCatalogueTests
+public abstract class ConfigAndCatalogueTests(Backend backend) : ServerTests(backend)
 {
-    [Fact]
+    [SkippableFact]
     public async Task The_configuration_carries_the_time_the_next_refresh_the_rewards_and_the_content_version()
     {
-        await using var server = await RunningServer.StartAsync(options =>
+        await using var server = await StartAsync(options =>
         {
             options.ContentVersion = "2.3.4";
             options.Rewards.DailyHearts = 7;
@@ -29,10 +29,10 @@ public sealed class ConfigAndCatalogueTests
         Assert.Equal("2030-03-12 04:00:00", (await server.CallAsync(player, "getGameConfig")).GetProperty("daily_refresh_time").GetString());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Each_books_chapter_limit_is_one_past_the_highest_completed_within_the_released_chapters()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await StartAsync();
         var player = await server.NewPlayerAsync();
 
         var catalogue = await server.CallAsync(player, "book/getBookList");
@@ -61,3 +61,7 @@ public sealed class ConfigAndCatalogueTests
             .SelectMany(category => category.GetProperty("book_list").EnumerateArray())
             .First(book => book.GetProperty("book_id").GetInt32() == bookId);
 }
+
+public sealed class ConfigAndCatalogueTestsOnSqlite() : ConfigAndCatalogueTests(Backend.Sqlite);
+
+public sealed class ConfigAndCatalogueTestsOnPostgres(PostgresDatabase database) : ConfigAndCatalogueTests(database), IClassFixture<PostgresDatabase>;

@@ -5,15 +5,15 @@ using Storvane.GameServer.Tests.Support;
 
 namespace Storvane.GameServer.Tests;
 
-public sealed class ContentTests
+public abstract class ContentTests(Backend backend) : ServerTests(backend)
 {
-    [Theory]
+    [SkippableTheory]
     [InlineData("content/Android/1.0.0/book/bk1_ch1")]
     [InlineData("content//1.0.0/book/bk1_ch1")]
     [InlineData("content/Windows/1.0.0/book/bk1_ch1")]
     public async Task Bundles_are_served_for_any_platform_folder_with_validators(string path)
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await StartAsync();
 
         using var response = await server.Http.GetAsync(path);
         Assert.Equal(HttpStatusCode.OK, response.StatusCode);
@@ -29,10 +29,10 @@ public sealed class ContentTests
         Assert.Equal(HttpStatusCode.NotModified, notModified.StatusCode);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task The_manifest_named_after_the_version_is_always_revalidated()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await StartAsync();
 
         using var response = await server.Http.GetAsync("content/Android/1.0.0/1.0.0");
 
@@ -40,21 +40,21 @@ public sealed class ContentTests
         Assert.True(response.Headers.CacheControl?.NoCache);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("content/Android/1.0.0/book/bk9_ch9")]
     [InlineData("content/Android/1.0.0/book")]
     [InlineData("content/Android")]
     [InlineData("content/Android/2.0.0/book/bk1_ch1")]
     public async Task Missing_bundles_and_folders_answer_404(string path)
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await StartAsync();
 
         using var response = await server.Http.GetAsync(path);
 
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
     }
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("/content/Android/1.0.0/../../secret.txt")]
     [InlineData("/content/Android/../secret.txt")]
     [InlineData("/content/Android/../../secret.txt")]
@@ -64,7 +64,7 @@ public sealed class ContentTests
     [InlineData("/content/Android/1.0.0/%2E%2E/%2E%2E/%2E%2E/secret.txt")]
     public async Task Paths_with_dot_dot_cannot_leave_the_content_folder(string rawPath)
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await StartAsync();
         Assert.Equal(200, (await RawGetAsync(server.Host.BaseUrl, "/content/Android/1.0.0/1.0.0")).Status);
 
         var (status, body) = await RawGetAsync(server.Host.BaseUrl, rawPath);
@@ -73,10 +73,10 @@ public sealed class ContentTests
         Assert.DoesNotContain("not for clients", body, StringComparison.Ordinal);
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Symbolic_links_are_served_only_when_their_real_path_stays_inside_the_content_folder()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await StartAsync();
         var version = server.ContentVersionDir;
         File.CreateSymbolicLink(Path.Combine(version, "passwd"), "/etc/passwd");
         File.CreateSymbolicLink(Path.Combine(version, "secret"), Path.Combine(server.Root, "secret.txt"));
@@ -95,14 +95,14 @@ public sealed class ContentTests
         Assert.Equal(ContentFixture.ChapterBundle, await server.Http.GetByteArrayAsync("content/Android/1.0.0/books/bk1_ch1"));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_content_folder_that_appears_after_start_is_served()
     {
         var root = Directory.CreateTempSubdirectory("storvane-server-").FullName;
         try
         {
             File.WriteAllText(Path.Combine(root, "catalogue.json"), ContentFixture.Catalogue);
-            await using var server = await RunningServer.StartAsync(root: root);
+            await using var server = await StartAsync(root: root);
             using (var before = await server.Http.GetAsync("content/Android/1.0.0/affinity"))
             {
                 Assert.Equal(HttpStatusCode.NotFound, before.StatusCode);
@@ -131,3 +131,7 @@ public sealed class ContentTests
         return (int.Parse(response.Split(' ', 3)[1], System.Globalization.CultureInfo.InvariantCulture), response);
     }
 }
+
+public sealed class ContentTestsOnSqlite() : ContentTests(Backend.Sqlite);
+
+public sealed class ContentTestsOnPostgres(PostgresDatabase database) : ContentTests(database), IClassFixture<PostgresDatabase>;

@@ -2,12 +2,12 @@ using Storvane.GameServer.Tests.Support;
 
 namespace Storvane.GameServer.Tests;
 
-public sealed class DailyRewardTests
+public abstract class DailyRewardTests(Backend backend) : ServerTests(backend)
 {
-    [Fact]
+    [SkippableFact]
     public async Task Rewards_count_down_refuse_at_zero_and_refill_at_the_refresh_time()
     {
-        await using var server = await RunningServer.StartAsync(options => options.Rewards.DailyRefreshTime = TimeSpan.FromHours(4));
+        await using var server = await StartAsync(options => options.Rewards.DailyRefreshTime = TimeSpan.FromHours(4));
         var player = await server.NewPlayerAsync();
 
         var balances = new List<(int Code, int Key, int Left)>();
@@ -28,3 +28,7 @@ public sealed class DailyRewardTests
         Assert.Equal(200, (await server.CallAsync(player, "updateDailyReward")).GetProperty("result_code").GetInt32());
     }
 }
+
+public sealed class DailyRewardTestsOnSqlite() : DailyRewardTests(Backend.Sqlite);
+
+public sealed class DailyRewardTestsOnPostgres(PostgresDatabase database) : DailyRewardTests(database), IClassFixture<PostgresDatabase>;

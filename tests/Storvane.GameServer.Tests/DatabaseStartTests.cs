@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Microsoft.Data.Sqlite;
-using Storvane.GameServer.Storage;
+using Storvane.GameServer.Storage.Sqlite;
 using Storvane.GameServer.Tests.Support;
 
 namespace Storvane.GameServer.Tests;
@@ -18,7 +18,7 @@ public sealed class DatabaseStartTests
         try
         {
             var data = Path.Combine(root, "data");
-            var file = Path.Combine(data, Database.FileName);
+            var file = Path.Combine(data, SqliteStorage.FileName);
             await using (var server = await RunningServer.StartAsync(root: root))
             {
                 var player = await server.NewPlayerAsync();
@@ -83,10 +83,10 @@ public sealed class DatabaseStartTests
     public async Task Commits_wait_for_the_disk_and_the_health_check_tells_when_the_database_cannot_be_read()
     {
         await using var server = await RunningServer.StartAsync();
-        var database = new Database(server.Options.DataDir);
+        var database = new SqliteStorage(server.Options.DataDir);
         try
         {
-            Assert.Equal(2L, await database.WriteAsync(db => db.Scalar("PRAGMA synchronous"), CancellationToken.None));
+            Assert.Equal(2L, await database.WriteAsync(db => db.ScalarAsync("PRAGMA synchronous"), CancellationToken.None));
         }
         finally
         {
@@ -95,7 +95,7 @@ public sealed class DatabaseStartTests
         Assert.Equal("ok", await server.Http.GetStringAsync("healthz"));
 
         // The file is replaced under the running server by one that is not a database.
-        var file = Path.Combine(server.Options.DataDir, Database.FileName);
+        var file = Path.Combine(server.Options.DataDir, SqliteStorage.FileName);
         foreach (var part in new[] { file, file + "-wal", file + "-shm" })
         {
             File.Delete(part);
@@ -110,9 +110,18 @@ public sealed class DatabaseStartTests
     }
 
     /// <summary>Runs the server program as a child process until it exits; its exit code, standard output and error.</summary>
-    internal static async Task<(int Exit, string Output, string Error)> RunServerAsync(params string[] args)
+    internal static Task<(int Exit, string Output, string Error)> RunServerAsync(params string[] args) => RunServerAsync([], args);
+
+    /// <summary>The same, with these environment variables set for the child.</summary>
+    internal static async Task<(int Exit, string Output, string Error)> RunServerAsync(IReadOnlyList<(string Name, string Value)> environment,
+        params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var (name, value) in environment)
+        {
+            start.Environment[name] = value;
+        }
+
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Storvane.GameServer.dll"));
         foreach (var arg in args)
         {

@@ -3,7 +3,7 @@ using Storvane.GameServer.Tests.Support;
 namespace Storvane.GameServer.Tests;
 
 /// <summary>What one account may store: a save past a limit is refused whole with result code 106, nothing stored.</summary>
-public sealed class LimitTests
+public abstract class LimitTests(Backend backend) : ServerTests(backend)
 {
     private static readonly string LongValue = RunningServer.DependencyData(("big", new string('x', 513)));
 
@@ -24,11 +24,11 @@ public sealed class LimitTests
         { "1", "0", RunningServer.DependencyData(("a", "1")), "no chapter 0" },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(OverLimit))]
     public async Task A_save_past_a_limit_is_refused_whole_with_106(string book, string chapter, string keys, string why)
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await StartAsync();
         var player = await server.NewPlayerAsync();
 
         var answer = await server.CallAsync(player, "book/updateBookStatus",
@@ -42,10 +42,10 @@ public sealed class LimitTests
         Assert.Equal(0, account.GetProperty("bookDependencyData").GetArrayLength());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Saves_at_once_near_the_key_cap_never_pass_it_together_and_known_keys_still_change()
     {
-        await using var server = await RunningServer.StartAsync(options => options.Limits.KeysPerAccount = 20);
+        await using var server = await StartAsync(options => options.Limits.KeysPerAccount = 20);
         var player = await server.NewPlayerAsync();
         await server.SaveAsync(player, 1, 1, 1, [.. Enumerable.Range(0, 15).Select(i => ($"held{i}", "1"))]);
 
@@ -61,3 +61,7 @@ public sealed class LimitTests
         Assert.Contains("held3=2", AccountTests.Pairs(await server.AccountAsync(player)));
     }
 }
+
+public sealed class LimitTestsOnSqlite() : LimitTests(Backend.Sqlite);
+
+public sealed class LimitTestsOnPostgres(PostgresDatabase database) : LimitTests(database), IClassFixture<PostgresDatabase>;

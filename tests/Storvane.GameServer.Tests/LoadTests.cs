@@ -17,8 +17,7 @@ namespace Storvane.GameServer.Tests;
 /// alike; each kind's figure is its median round, so that a round slowed or sped by a passing burst of other
 /// work on the machine does not decide.
 /// </summary>
-[Collection(nameof(LoadTests))]
-public sealed class LoadTests(ITestOutputHelper output)
+public abstract class LoadTests(Backend backend, ITestOutputHelper output) : ServerTests(backend)
 {
     private const int Concurrency = 8;
     private const int WarmUpRequests = 500;
@@ -26,10 +25,10 @@ public sealed class LoadTests(ITestOutputHelper output)
     private const int Rounds = 5;
     private const int Players = 16;
 
-    [Fact]
+    [SkippableFact]
     public async Task Under_load_every_save_and_catalogue_read_is_answered_and_every_saved_key_kept()
     {
-        await using var server = await RunningServer.StartAsync(options =>
+        await using var server = await StartAsync(options =>
         {
             options.LogLevel = LogLevel.Warning;
             options.ExtraEndpoints = endpoints => endpoints.MapGet("/hello", () => Results.Text("hello"));
@@ -135,6 +134,12 @@ public sealed class LoadTests(ITestOutputHelper output)
         return response.IsSuccessStatusCode && body.Contains(expected, StringComparison.Ordinal);
     }
 }
+
+[Collection(nameof(LoadTests))]
+public sealed class LoadTestsOnSqlite(ITestOutputHelper output) : LoadTests(Backend.Sqlite, output);
+
+[Collection(nameof(LoadTests))]
+public sealed class LoadTestsOnPostgres(PostgresDatabase database, ITestOutputHelper output) : LoadTests(database, output), IClassFixture<PostgresDatabase>;
 
 /// <summary>Runs the load test alone, after the other tests, so that they do not share the machine with it.</summary>
 [CollectionDefinition(nameof(LoadTests), DisableParallelization = true)]

@@ -2,12 +2,12 @@ using Storvane.GameServer.Tests.Support;
 
 namespace Storvane.GameServer.Tests;
 
-public sealed class LoggingTests
+public abstract class LoggingTests(Backend backend) : ServerTests(backend)
 {
-    [Fact]
+    [SkippableFact]
     public async Task Request_logs_name_players_by_hash_and_never_show_ids_or_tokens()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await StartAsync();
         var player = await server.NewPlayerAsync(AccountTests.Profile);
         await server.AccountAsync(player);
         await server.SaveAsync(player, 1, 1, 3, ("k", "v"));
@@ -29,3 +29,7 @@ public sealed class LoggingTests
         Assert.Matches("player [0-9a-f]{12}$", Assert.Single(playerLines).TrimEnd());
     }
 }
+
+public sealed class LoggingTestsOnSqlite() : LoggingTests(Backend.Sqlite);
+
+public sealed class LoggingTestsOnPostgres(PostgresDatabase database) : LoggingTests(database), IClassFixture<PostgresDatabase>;

@@ -2,15 +2,15 @@ using Storvane.GameServer.Tests.Support;
 
 namespace Storvane.GameServer.Tests;
 
-public sealed class PaywallTests
+public abstract class PaywallTests(Backend backend) : ServerTests(backend)
 {
     private static Task<System.Text.Json.JsonElement> Continue(RunningServer server, Player player, int book, int chapter, int row) =>
         server.CallAsync(player, "book/continueBook", ("book_id", $"{book}"), ("chapter_id", $"{chapter}"), ("row_id", $"{row}"));
 
-    [Fact]
+    [SkippableFact]
     public async Task A_paywall_is_charged_once_and_free_the_second_time()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await StartAsync();
         var player = await server.NewPlayerAsync();
 
         var first = await Continue(server, player, 1, 1, 40);
@@ -23,10 +23,10 @@ public sealed class PaywallTests
         Assert.Equal(120, (await Continue(server, other, 1, 1, 40)).GetProperty("result").GetInt32());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Too_low_a_balance_answers_104_with_the_balance_and_charges_nothing()
     {
-        await using var server = await RunningServer.StartAsync(options => options.StartingBalance = 149);
+        await using var server = await StartAsync(options => options.StartingBalance = 149);
         var player = await server.NewPlayerAsync();
 
         var refused = await Continue(server, player, 1, 2, 7);
@@ -37,10 +37,10 @@ public sealed class PaywallTests
         Assert.Equal((200, 4), (paid.GetProperty("result_code").GetInt32(), paid.GetProperty("result").GetInt32()));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_row_without_a_paywall_is_free_and_prices_follow_a_rebuilt_price_list()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await StartAsync();
         var player = await server.NewPlayerAsync();
 
         var free = await Continue(server, player, 1, 3, 9);
@@ -52,4 +52,50 @@ public sealed class PaywallTests
 
         Assert.Equal(175, (await Continue(server, player, 1, 3, 9)).GetProperty("result").GetInt32());
     }
+
+    [SkippableFact]
+    public async Task Prices_come_from_the_content_url_when_the_content_lives_on_a_static_host()
+    {
+        // Another server's content folder stands in for the static host.
+        await using var host = await StartAsync();
+        await using var server = await StartAsync(options =>
+        {
+            options.ContentUrl = new Uri(host.Host.ContentUrl, "Android/").AbsoluteUri;
+            options.PaywallRefreshEvery = TimeSpan.FromMilliseconds(50);
+        });
+        File.Delete(Path.Combine(server.ContentVersionDir, "paywalls.json"));
+        var player = await server.NewPlayerAsync();
+
+        Assert.Equal(120, (await Continue(server, player, 1, 1, 40)).GetProperty("result").GetInt32());
+
+        var prices = Path.Combine(host.ContentVersionDir, "paywalls.json");
+        await File.WriteAllTextAsync(prices, """[{"book_id": 1, "chapter_id": 3, "row_id": 9, "amount": 25}]""");
+        File.SetLastWriteTimeUtc(prices, DateTime.UtcNow.AddMinutes(1));
+        await AccessTests.WaitForAsync(() => Continue(server, player, 1, 3, 9), answer => answer.GetProperty("result").GetInt32() == 95);
+
+        // A list the host does not have means no paywalls.
+        File.Delete(prices);
+        await AccessTests.WaitForAsync(() => Continue(server, player, 1, 2, 7), answer => answer.GetProperty("result").GetInt32() == 95);
+    }
+
+    [SkippableFact]
+    public async Task Until_the_prices_have_arrived_from_the_content_url_a_paywall_is_refused_not_given()
+    {
+        using var closed = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        closed.Start();
+        var url = $"http://127.0.0.1:{((System.Net.IPEndPoint)closed.LocalEndpoint).Port}/content/";
+        closed.Stop();
+        await using var server = await StartAsync(options => options.ContentUrl = url);
+        var player = await server.NewPlayerAsync();
+
+        var refused = await Continue(server, player, 1, 1, 40);
+
+        Assert.True(refused.GetProperty("status_code").GetInt32() > 0);
+        Assert.Equal(200, await ChapterActionTests.Balance(server, player));
+        Assert.Contains(server.Logs.Lines, line => line.Contains("paywall prices " + url + "1.0.0/paywalls.json not fetched", StringComparison.Ordinal));
+    }
 }
+
+public sealed class PaywallTestsOnSqlite() : PaywallTests(Backend.Sqlite);
+
+public sealed class PaywallTestsOnPostgres(PostgresDatabase database) : PaywallTests(database), IClassFixture<PostgresDatabase>;

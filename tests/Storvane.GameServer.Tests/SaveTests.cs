@@ -3,12 +3,12 @@ using Storvane.GameServer.Tests.Support;
 
 namespace Storvane.GameServer.Tests;
 
-public sealed class SaveTests
+public abstract class SaveTests(Backend backend) : ServerTests(backend)
 {
-    [Fact]
+    [SkippableFact]
     public async Task Saves_store_the_row_reached_and_merge_keys_by_name()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await StartAsync();
         var player = await server.NewPlayerAsync();
 
         var saved = await server.SaveAsync(player, 1, 1, 7, ("b", "x"), ("", "skipped"), ("a", "1"));
@@ -26,10 +26,10 @@ public sealed class SaveTests
             .Select(s => (s.GetProperty("chapter_id").GetInt32(), s.GetProperty("chapter_index").GetInt32())));
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task Fifty_concurrent_saves_of_different_keys_are_all_stored()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await StartAsync();
         var player = await server.NewPlayerAsync();
 
         var answers = await Task.WhenAll(Enumerable.Range(0, 50).Select(i =>
@@ -61,11 +61,11 @@ public sealed class SaveTests
         { "book/continueBook", ["book_id=1", "chapter_id=1", "row_id= 40"] },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(MalformedRequests))]
     public async Task Malformed_input_answers_a_positive_status_code_and_changes_nothing(string path, string[] fields)
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await StartAsync();
         var player = await server.NewPlayerAsync();
         var before = await server.AccountAsync(player);
 
@@ -78,10 +78,10 @@ public sealed class SaveTests
         Assert.Equal(0, after.GetProperty("bookDependencyData").GetArrayLength());
     }
 
-    [Fact]
+    [SkippableFact]
     public async Task A_body_that_is_not_a_form_is_malformed()
     {
-        await using var server = await RunningServer.StartAsync();
+        await using var server = await StartAsync();
         var player = await server.NewPlayerAsync();
 
         using var json = new StringContent($$"""{"user_id":"{{player.UserId}}","token":"{{player.Token}}"}""", Encoding.UTF8, "application/json");
@@ -91,3 +91,7 @@ public sealed class SaveTests
         Assert.Contains("\"status_code\":100", await response.Content.ReadAsStringAsync(), StringComparison.Ordinal);
     }
 }
+
+public sealed class SaveTestsOnSqlite() : SaveTests(Backend.Sqlite);
+
+public sealed class SaveTestsOnPostgres(PostgresDatabase database) : SaveTests(database), IClassFixture<PostgresDatabase>;

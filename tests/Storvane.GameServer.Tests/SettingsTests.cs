@@ -32,6 +32,40 @@ public sealed class SettingsTests
     }
 
     [Fact]
+    public void A_settings_file_named_by_flag_lies_between_appsettings_and_the_environment_and_is_the_one_watched()
+    {
+        var file = Path.GetTempFileName();
+        Environment.SetEnvironmentVariable("STORVANE_PRICES__CHAPTERSTART", "3");
+        try
+        {
+            File.WriteAllText(file, """{ "Prices": { "ChapterStart": 9, "ChapterRestart": 70 }, "Maintenance": { "Enabled": true } }""");
+
+            var options = GameServerOptions.Load(["--settings", file]);
+
+            Assert.Equal((3, 70, true), (options.Prices.ChapterStart, options.Prices.ChapterRestart, options.Maintenance.Enabled));
+            Assert.Equal(Path.GetFullPath(file), options.SettingsFile);
+            Assert.Equal(Path.Combine(AppContext.BaseDirectory, "appsettings.json"), GameServerOptions.Load([]).SettingsFile);
+            File.Delete(file);
+            Assert.Contains("does not exist", Assert.Throws<GameServerConfigurationException>(() => GameServerOptions.Load(["--settings", file])).Message,
+                StringComparison.Ordinal);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("STORVANE_PRICES__CHAPTERSTART", null);
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void The_sample_settings_for_postgresql_are_accepted()
+    {
+        var options = GameServerOptions.Load(["--settings", Path.Combine(AppContext.BaseDirectory, "Samples", "postgres.settings.json")]);
+
+        Assert.Equal(StorageProvider.PostgreSql, options.Storage.Provider);
+        Assert.Equal("http://127.0.0.1:5081", options.Urls);
+    }
+
+    [Fact]
     public void The_settings_file_lists_the_same_defaults_as_the_embedded_server()
     {
         var fromFile = GameServerSettings.Load([], includeEnvironment: false);
@@ -58,6 +92,9 @@ public sealed class SettingsTests
     [InlineData("TokenLifetime", "-01:00:00", "setting TokenLifetime")]
     [InlineData("Rewards:DailyRefreshTime", "1.00:00:00", "setting Rewards:DailyRefreshTime")]
     [InlineData("Prices:ChapterRestart", "-5", "setting Prices")]
+    [InlineData("Storage:Provider", "PostgreSql", "setting Storage:ConnectionString must name the PostgreSQL database")]
+    [InlineData("Storage:ConnectionString", "Data Source=x.db", "setting Storage:ConnectionString is for PostgreSql only")]
+    [InlineData("ContentUrl", "ftp://cdn.example/content/", "setting ContentUrl")]
     public async Task The_server_refuses_to_start_with_a_bad_setting(string setting, string value, string message)
     {
         // Nothing is created if the check lets the options through: the catalogue is missing.

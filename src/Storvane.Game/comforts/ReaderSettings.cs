@@ -123,6 +123,13 @@ public sealed class ReaderSettings
         set => SetOn(ReduceMotionKey, value);
     }
 
+    /// <summary>The word of the setting stored under <paramref name="key"/>, as it is used now.</summary>
+    public string Get(string key) => Read(key);
+
+    /// <summary>Stores <paramref name="value"/>, one of the choices of the setting under <paramref name="key"/>.</summary>
+    /// <exception cref="ArgumentException">The value is not one of the setting's choices.</exception>
+    public void Set(string key, string value) => Write(key, value);
+
     /// <summary>The setting a flag sets, or null when <paramref name="flag"/> is not one of them.</summary>
     public static ReaderSetting? ForFlag(string flag) => All.FirstOrDefault(s => s.Flag == flag);
 

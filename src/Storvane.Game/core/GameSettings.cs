@@ -1,3 +1,4 @@
+using Storvane.Game.comforts;
 using Storvane.Game.platform;
 
 namespace Storvane.Game.core;
@@ -66,6 +67,9 @@ public sealed record GameSettings
 
     /// <summary>The game's package id in the app store, as the attribution service knows it.</summary>
     public string AttributionAppId { get; init; } = DefaultAttributionAppId;
+
+    /// <summary>The reader's settings and the rows read, kept on this computer; held in memory unless the app gives its own.</summary>
+    public ReaderComforts Comforts { get; init; } = ReaderComforts.InMemory();
 
     /// <summary>Social login, push notifications and install attribution: the desktop's stand-ins unless the app sets its own.</summary>
     public DeviceServices Devices { get; init; } = new();

@@ -65,7 +65,7 @@ public class ChoiceButton : Component
 
         if (requiredGem <= 0 || paidedChoice)
         {
-            box?.Answered();
+            box?.Answered(this as TextChoiceButton);
             StartTask(Choose());
         }
         else

@@ -101,9 +101,17 @@ public sealed class ChoiceDialogueBox : DialogueBox
         RaiseHidden();
     }
 
+    /// <summary>Raised with the label of the answer the player took.</summary>
+    public event Action<string>? AnswerTaken;
+
     /// <summary>An answer was tapped: the box takes no more taps until the next choice shows.</summary>
-    public void Answered()
+    public void Answered(TextChoiceButton? answer = null)
     {
+        if (TakesAnswers && answer?.contentText is { } label)
+        {
+            AnswerTaken?.Invoke(label.text);
+        }
+
         TakesAnswers = false;
         StopTask(becomingInteractive);
         becomingInteractive = null;

@@ -21,7 +21,7 @@ internal enum ApiAccess
 /// Runs every API request the same way: maintenance check, form reading, token check, the handler, and
 /// one JSON answer, with server-declared errors as a positive "status_code".
 /// </summary>
-internal sealed partial class ApiDispatcher(MaintenanceOptions maintenance, Sessions sessions, TimeProvider clock, ILogger<ApiDispatcher> logger)
+internal sealed partial class ApiDispatcher(LiveMaintenance live, Sessions sessions, TimeProvider clock, ILogger<ApiDispatcher> logger)
 {
     public RequestDelegate Handle(ApiAccess access, Func<ApiRequest, CancellationToken, Task<ApiAnswer>> handler) => async context =>
     {
@@ -52,7 +52,7 @@ internal sealed partial class ApiDispatcher(MaintenanceOptions maintenance, Sess
     private async Task<ApiAnswer> AnswerAsync(HttpContext context, ApiAccess access,
         Func<ApiRequest, CancellationToken, Task<ApiAnswer>> handler, CancellationToken cancellationToken)
     {
-        if (access != ApiAccess.Open && maintenance.Enabled)
+        if (access != ApiAccess.Open && live.Current is { Enabled: true } maintenance)
         {
             throw new ApiError(StatusCodes.Maintenance, Microsoft.AspNetCore.Http.StatusCodes.Status503ServiceUnavailable, maintenance.Message);
         }
@@ -63,7 +63,7 @@ internal sealed partial class ApiDispatcher(MaintenanceOptions maintenance, Sess
             context.Items[RequestLog.PlayerItem] = request.UserId;
         }
 
-        if (access == ApiAccess.Player && !sessions.IsValid(request.UserId, request.Text("token"), request.Now))
+        if (access == ApiAccess.Player && !await sessions.IsValidAsync(request.UserId, request.Text("token"), request.Now, cancellationToken).ConfigureAwait(false))
         {
             throw new ApiError(StatusCodes.BadToken, Microsoft.AspNetCore.Http.StatusCodes.Status401Unauthorized, "invalid or expired token");
         }

@@ -2,7 +2,10 @@ using System.Net;
 
 namespace Storvane.GameServer.Configuration;
 
-/// <summary>Reads and checks the server's settings: appsettings.json, then STORVANE_ variables, then flags.</summary>
+/// <summary>
+/// Reads and checks the server's settings: appsettings.json, then the --settings file when one is named, then
+/// STORVANE_ variables, then flags.
+/// </summary>
 internal static class GameServerSettings
 {
     public const string EnvironmentPrefix = "STORVANE_";
@@ -15,30 +18,26 @@ internal static class GameServerSettings
         ["--content-dir"] = nameof(GameServerOptions.ContentDir),
         ["--content-version"] = nameof(GameServerOptions.ContentVersion),
         ["--catalogue"] = nameof(GameServerOptions.CataloguePath),
+        ["--settings"] = nameof(GameServerOptions.SettingsFile),
     };
 
     public const string Usage =
         "usage: Storvane.GameServer [--urls http://127.0.0.1:PORT] [--data-dir DIR] [--content-dir DIR]\n" +
-        "                           [--content-version V] [--catalogue FILE]\n" +
-        "Every setting can also be given in appsettings.json or as an environment variable STORVANE_<Setting>\n" +
-        "(nested settings with a double underscore, e.g. STORVANE_PRICES__CHAPTERRESTART=50).";
+        "                           [--content-version V] [--catalogue FILE] [--settings FILE]\n" +
+        "Every setting can also be given in appsettings.json, in the --settings file or as an environment variable\n" +
+        "STORVANE_<Setting> (nested settings with a double underscore, e.g. STORVANE_STORAGE__PROVIDER=PostgreSql).\n" +
+        "The Maintenance section of the settings file takes effect without a restart.";
 
     public static GameServerOptions Load(IReadOnlyList<string> args, bool includeEnvironment)
     {
         CheckFlags(args);
-        var builder = new ConfigurationBuilder()
-            .AddJsonFile(Path.Combine(AppContext.BaseDirectory, "appsettings.json"), optional: true, reloadOnChange: false);
-        if (includeEnvironment)
-        {
-            builder.AddEnvironmentVariables(EnvironmentPrefix);
-        }
-
-        builder.AddCommandLine([.. args], new Dictionary<string, string>(Flags));
+        var settingsFile = Build(args, includeEnvironment, null)[nameof(GameServerOptions.SettingsFile)];
+        var builder = Build(args, includeEnvironment, string.IsNullOrWhiteSpace(settingsFile) ? null : Path.GetFullPath(settingsFile));
 
         var options = new GameServerOptions();
         try
         {
-            builder.Build().Bind(options);
+            builder.Bind(options);
         }
         catch (InvalidOperationException e)
         {
@@ -50,6 +49,36 @@ internal static class GameServerSettings
         }
         Validate(options);
         return options;
+    }
+
+    /// <summary>The sources in their order: the later ones win.</summary>
+    private static IConfigurationRoot Build(IReadOnlyList<string> args, bool includeEnvironment, string? settingsFile)
+    {
+        var builder = new ConfigurationBuilder()
+            .AddJsonFile(Path.Combine(AppContext.BaseDirectory, "appsettings.json"), optional: true, reloadOnChange: false);
+        if (settingsFile is not null)
+        {
+            builder.AddJsonFile(settingsFile, optional: false, reloadOnChange: false);
+        }
+
+        if (includeEnvironment)
+        {
+            builder.AddEnvironmentVariables(EnvironmentPrefix);
+        }
+
+        builder.AddCommandLine([.. args], new Dictionary<string, string>(Flags));
+        try
+        {
+            return builder.Build();
+        }
+        catch (FileNotFoundException)
+        {
+            throw new GameServerConfigurationException($"setting SettingsFile names {settingsFile}, which does not exist");
+        }
+        catch (InvalidDataException e)
+        {
+            throw new GameServerConfigurationException($"unreadable settings file: {e.Message}", e);
+        }
     }
 
     private static void CheckFlags(IReadOnlyList<string> args)
@@ -85,6 +114,15 @@ internal static class GameServerSettings
         Require(!string.IsNullOrWhiteSpace(options.DataDir), nameof(options.DataDir), "must name a folder");
         Require(IsPlainName(options.ContentVersion), nameof(options.ContentVersion), "must be a plain folder name such as 1.0.0");
         Require(!string.IsNullOrWhiteSpace(options.CataloguePath), nameof(options.CataloguePath), "must name a file");
+        Require(options.ContentUrl is null || (Uri.TryCreate(options.ContentUrl, UriKind.Absolute, out var content)
+            && (content.Scheme == Uri.UriSchemeHttp || content.Scheme == Uri.UriSchemeHttps)),
+            nameof(options.ContentUrl), "must be an http:// or https:// URL");
+        var storage = options.Storage;
+        Require(Enum.IsDefined(storage.Provider), "Storage:Provider", "must be Sqlite or PostgreSql");
+        Require(storage.Provider != StorageProvider.PostgreSql || !string.IsNullOrWhiteSpace(storage.ConnectionString),
+            "Storage:ConnectionString", "must name the PostgreSQL database (Host=…;Database=…;Username=…) when Storage:Provider is PostgreSql");
+        Require(storage.Provider != StorageProvider.Sqlite || string.IsNullOrWhiteSpace(storage.ConnectionString),
+            "Storage:ConnectionString", "is for PostgreSql only: SQLite keeps its file in DataDir");
         Require(options.StartingBalance >= 0, nameof(options.StartingBalance), "must not be negative");
         Require(options.TokenLifetime > TimeSpan.Zero, nameof(options.TokenLifetime), "must be positive");
         Require(options.Prices.ChapterStart >= 0 && options.Prices.ChapterRestart >= 0, nameof(options.Prices), "must not be negative");

@@ -9,9 +9,10 @@ namespace Storvane.GameServer.Rules;
 /// Login tokens: a day number and an HMAC-SHA256 of it under the account's secret (kept in the database),
 /// valid until the end of that day plus the configured lifetime. Every login of an account on the same day
 /// gets the same token, so logging in on one device never ends another device's token, and logins store
-/// nothing. Secrets never change once stored, so remembering them in memory is never out of date.
+/// nothing. Secrets never change once stored, so remembering them in memory is never out of date, whichever
+/// instance stored them.
 /// </summary>
-internal sealed class Sessions(Database database, TimeSpan lifetime)
+internal sealed class Sessions(IStorage storage, TimeSpan lifetime)
 {
     public const long DaySeconds = 24 * 60 * 60;
 
@@ -35,7 +36,7 @@ internal sealed class Sessions(Database database, TimeSpan lifetime)
     }
 
     /// <summary>True when <paramref name="token"/> is a live token of <paramref name="userId"/>.</summary>
-    public bool IsValid(string userId, string token, DateTimeOffset now)
+    public async ValueTask<bool> IsValidAsync(string userId, string token, DateTimeOffset now, CancellationToken cancellationToken)
     {
         if (userId.Length == 0 || token.Length != DayDigits + MacDigits
             || !long.TryParse(token.AsSpan(0, DayDigits), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var day))
@@ -51,7 +52,7 @@ internal sealed class Sessions(Database database, TimeSpan lifetime)
 
         if (!secrets.TryGetValue(userId, out var secret))
         {
-            secret = database.Read(db => AccountRows.TokenSecret(db, userId));
+            secret = await storage.ReadAsync(db => AccountRows.TokenSecret(db, userId), cancellationToken).ConfigureAwait(false);
             if (secret is null)
             {
                 return false;

@@ -4,13 +4,13 @@ namespace Storvane.GameServer.Storage;
 /// Whether the database answers, for GET /healthz. The answer is kept for a second, so that a storm of
 /// probes costs the database nothing while a probe every few seconds always sees the current state.
 /// </summary>
-internal sealed class DatabaseHealth(Database database, TimeProvider clock)
+internal sealed class DatabaseHealth(IStorage storage, TimeProvider clock)
 {
     private static readonly TimeSpan Kept = TimeSpan.FromSeconds(1);
 
     private Verdict? last;
 
-    public bool IsHealthy()
+    public async Task<bool> IsHealthyAsync(CancellationToken cancellationToken)
     {
         var now = clock.GetTimestamp();
         if (last is { } seen && clock.GetElapsedTime(seen.CheckedAt, now) < Kept)
@@ -18,7 +18,7 @@ internal sealed class DatabaseHealth(Database database, TimeProvider clock)
             return seen.Healthy;
         }
 
-        var healthy = database.CanRead();
+        var healthy = await storage.CanReadAsync(cancellationToken).ConfigureAwait(false);
         last = new Verdict(now, healthy);
         return healthy;
     }

@@ -13,23 +13,24 @@ internal static class AccountLookup
 {
     public const string Command = "find-account";
 
-    public static List<string> Describe(Database database, string typedCode)
+    public static async Task<List<string>> DescribeAsync(IStorage storage, string typedCode)
     {
         var code = AccountCode.Normalise(typedCode);
-        return database.Read(db =>
+        return await storage.ReadAsync(async db =>
         {
             var lines = new List<string>();
-            foreach (var userId in AccountRows.AllIds(db).Where(id => AccountCode.Of(id) == code))
+            foreach (var userId in (await AccountRows.AllIds(db).ConfigureAwait(false)).Where(id => AccountCode.Of(id) == code))
             {
-                var account = AccountRows.Find(db, userId)!;
-                var chapters = ChapterRows.List(db, userId);
+                var account = (await AccountRows.Find(db, userId).ConfigureAwait(false))!;
+                var chapters = await ChapterRows.List(db, userId).ConfigureAwait(false);
+                var keys = await KeyRows.Count(db, userId).ConfigureAwait(false);
                 lines.Add(string.Create(CultureInfo.InvariantCulture,
                     $"account {code}: created {WireTime.Format(account.CreatedAt)}, last login {WireTime.Format(account.LoginAt)}, " +
                     $"balance {account.KeyCount}, daily rewards left {account.DailyRewardTimes}, " +
                     $"social login {(account.SocialHash is null ? "none" : "linked")}, chapters {chapters.Count} " +
-                    $"({chapters.Count(chapter => chapter.IsCompleted)} completed), story keys {KeyRows.Count(db, userId)}"));
+                    $"({chapters.Count(chapter => chapter.IsCompleted)} completed), story keys {keys}"));
             }
             return lines;
-        });
+        }).ConfigureAwait(false);
     }
 }

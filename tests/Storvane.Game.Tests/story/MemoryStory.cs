@@ -11,14 +11,15 @@ namespace Storvane.Game.Tests.story;
 /// </summary>
 internal sealed class MemoryStory : IDisposable
 {
-    public MemoryStory(int? balance = null)
+    public MemoryStory(int? balance = null, Storvane.Game.comforts.ReaderComforts? comforts = null)
     {
         Ui = new UiStage();
         Ui.Engine.Scenes.Register(Story.MainMenuScene, _ => { });
         Player = new InMemoryStoryAccount("u1", balance);
         Player.Set(PlayerName.Key, "Nova");
         StoryAccount.Use(Player);
-        Screen = StoryScreen.Build(new StoryScreenOptions { PlaysChapter = false });
+        Comforts = comforts ?? Storvane.Game.comforts.ReaderComforts.InMemory();
+        Screen = StoryScreen.Build(new StoryScreenOptions { PlaysChapter = false, Settings = new Storvane.Game.core.GameSettings { Comforts = Comforts } });
         Chapter = Player.Play(1, 1);
         Player.Saved += (_, keys) => Saves.AddRange(keys.Select(k => $"{k.dependency_key}={k.dependency_value}"));
         Runner.RowPlaying += Rows.Add;
@@ -28,6 +29,9 @@ internal sealed class MemoryStory : IDisposable
     public UiStage Ui { get; }
 
     public InMemoryStoryAccount Player { get; }
+
+    /// <summary>The reader's settings and rows read the screen uses.</summary>
+    public Storvane.Game.comforts.ReaderComforts Comforts { get; }
 
     public StoryScreen Screen { get; }
 

@@ -37,6 +37,10 @@ internal sealed class RunningServer : IAsyncDisposable
 
     public string ContentVersionDir => Path.Combine(Root, "out", ContentFixture.Version);
 
+    /// <summary>The STORVANE_ variables that point a server run as a child process at this server's database.</summary>
+    public IReadOnlyList<(string Name, string Value)> StorageEnvironment =>
+        [("STORVANE_STORAGE__PROVIDER", Options.Storage.Provider.ToString()), ("STORVANE_STORAGE__CONNECTIONSTRING", Options.Storage.ConnectionString)];
+
     /// <summary>A new temporary folder holding the fixture content.</summary>
     public static string NewFolder()
     {
@@ -47,9 +51,10 @@ internal sealed class RunningServer : IAsyncDisposable
 
     /// <summary>
     /// Starts a server on a new folder, deleted when the server is disposed, or on <paramref name="root"/>
-    /// (from <see cref="NewFolder"/>, left for the caller) to reopen an earlier server's data.
+    /// (from <see cref="NewFolder"/>, left for the caller) to reopen an earlier server's data, with its players
+    /// in <paramref name="backend"/>'s database (by default SQLite in the folder).
     /// </summary>
-    public static async Task<RunningServer> StartAsync(Action<GameServerOptions>? configure = null, string? root = null)
+    public static async Task<RunningServer> StartAsync(Action<GameServerOptions>? configure = null, string? root = null, Backend? backend = null)
     {
         var ownsRoot = root is null;
         root ??= NewFolder();
@@ -64,6 +69,7 @@ internal sealed class RunningServer : IAsyncDisposable
             Clock = clock,
             ConfigureLogging = logging => logging.AddProvider(logs),
         };
+        await (backend ?? Backend.Sqlite).ApplyAsync(options);
         configure?.Invoke(options);
         return new RunningServer(root, ownsRoot, await GameServerHost.StartAsync(options), options, clock, logs);
     }

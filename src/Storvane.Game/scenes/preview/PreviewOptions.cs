@@ -1,3 +1,5 @@
+using Storvane.Game.core;
+
 namespace Storvane.Game.scenes.preview;
 
 /// <summary>What the preview plays and how.</summary>
@@ -17,4 +19,7 @@ public sealed record PreviewOptions
 
     /// <summary>The row to start at, fast-forwarding the rows before it as a resumed chapter does; null starts at the first row.</summary>
     public int? SkipToRow { get; init; }
+
+    /// <summary>The game's settings: the reader's comforts among them.</summary>
+    public GameSettings Settings { get; init; } = new();
 }

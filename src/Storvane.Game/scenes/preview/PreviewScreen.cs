@@ -50,7 +50,7 @@ public sealed class PreviewScreen
     public static PreviewScreen Build(PreviewOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var story = StoryScreen.Build(new StoryScreenOptions { Stage = new StoryStageOptions { ShowRowID = options.ShowRowID }, PlaysChapter = false });
+        var story = StoryScreen.Build(new StoryScreenOptions { Settings = options.Settings, Stage = new StoryStageOptions { ShowRowID = options.ShowRowID }, PlaysChapter = false });
 
         // Leaving (the paywall's close button) plays the script again from its start.
         story.Controller.menuScene = SceneName;

@@ -31,13 +31,22 @@ internal static class BoxLayouts
     /// </summary>
     public const float BoxAlpha = 0.96f;
 
+    /// <summary>Room below and above the narration box's text.</summary>
+    public static readonly (float Bottom, float Top) NarrationInsets = (26f, 40f);
+
+    /// <summary>Room below and above the speech box's line (the name plate overlaps the top).</summary>
+    public static readonly (float Bottom, float Top) SpeechInsets = (24f, 52f);
+
+    /// <summary>Height of the speech box's name plate.</summary>
+    public const float PlateHeight = 64f;
+
     public static AsideDialogueBox Narration(Transform root, StoryTextProcessors processors)
     {
         var (box, group) = BottomBox(root, "Narration Box");
         var ornament = UiKit.Rounded(box, "Ornament", 3, UiPalette.Lavender);
         ornament.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(140f, 6f));
         var text = StoryText(box, processors, FontStyle.Italic, UiPalette.Plum, HorizontalAlignment.Center, VerticalAlignment.Middle);
-        text.rectTransform.Stretch(72f, 26f, 72f, 40f);
+        text.rectTransform.Stretch(72f, NarrationInsets.Bottom, 72f, NarrationInsets.Top);
         var aside = box.sceneObject.AddComponent<AsideDialogueBox>();
         aside.canvasGroup = group;
         aside.contentText = text.display;
@@ -48,13 +57,13 @@ internal static class BoxLayouts
     {
         var (box, group) = BottomBox(root, "Speech Box");
         var line = StoryText(box, processors, FontStyle.Regular, UiPalette.Plum, HorizontalAlignment.Left, VerticalAlignment.Top);
-        line.rectTransform.Stretch(64f, 24f, 64f, 52f);
+        line.rectTransform.Stretch(64f, SpeechInsets.Bottom, 64f, SpeechInsets.Top);
 
         var plate = UiKit.Rect(box, "Name Plate");
         plate.anchorMin = plate.anchorMax = new Vector2(0f, 1f);
         plate.pivot = new Vector2(0f, 0.5f);
         plate.anchoredPosition = new Vector2(44f, 0f);
-        plate.sizeDelta = new Vector2(240f, 64f);
+        plate.sizeDelta = new Vector2(240f, PlateHeight);
         var plateGroup = plate.sceneObject.AddComponent<CanvasGroup>();
         plateGroup.alpha = 0f;
         UiKit.Shadow(plate, 20, 6, new Vector2(0f, -4f));

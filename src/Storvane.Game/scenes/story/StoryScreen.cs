@@ -1,6 +1,8 @@
 using Storvane.Engine.UI;
+using Storvane.Game.comforts;
 using Storvane.Game.presentation;
 using Storvane.Game.scenes.kit;
+using Storvane.Game.scenes.reader;
 using Storvane.Game.story;
 
 namespace Storvane.Game.scenes.story;
@@ -9,7 +11,8 @@ namespace Storvane.Game.scenes.story;
 /// The story scene's screen: the story stage played by the chapter controller on its runner, the menu
 /// button at the top left that leaves the chapter, the toggle at the top right that hides the dialogue in
 /// gallery replays, and the scene's own popups (the paywall's two and the rating question) as templates.
-/// The script's end completes the chapter.
+/// The script's end completes the chapter. The reader's comforts sit over it: the quick menu, skip and auto,
+/// the history, the reader's settings, the hidden interface and the look of the boxes.
 /// </summary>
 public sealed class StoryScreen
 {
@@ -34,6 +37,23 @@ public sealed class StoryScreen
     public required ModalPopupWithCancel NotEnoughHeartPopup { get; init; }
 
     public required ModalPopup RateusPopup { get; init; }
+
+    /// <summary>The reader's keys, skip and auto, the hidden interface, the quick menu and the two panels.</summary>
+    public required StoryComforts Comforts { get; init; }
+
+    public required StoryAdvance Advance { get; init; }
+
+    public required InterfaceHider Hider { get; init; }
+
+    public required StoryHistory History { get; init; }
+
+    public required HistoryPanel HistoryPanel { get; init; }
+
+    public required ReaderSettingsPanel ReaderSettings { get; init; }
+
+    public required QuickMenu QuickMenu { get; init; }
+
+    public required StoryLook Look { get; init; }
 
     public static StoryScreen Build(StoryScreenOptions? options = null)
     {
@@ -64,8 +84,17 @@ public sealed class StoryScreen
         menu.onClick += story.GoMenu;
         toggle.onValueChanged += story.ShowDialogueCanvas;
         stage.Runner.ScriptEnd += story.CompleteChapter;
+        var comforts = StoryComfortsLayout.Build(stage, canvas, options.Settings.Comforts);
         return new StoryScreen
         {
+            Comforts = comforts.Keys,
+            Advance = comforts.Advance,
+            Hider = comforts.Hider,
+            History = comforts.History,
+            HistoryPanel = comforts.HistoryPanel,
+            ReaderSettings = comforts.Settings,
+            QuickMenu = comforts.QuickMenu,
+            Look = comforts.Look,
             Stage = stage,
             Controller = story,
             MenuButton = menu,

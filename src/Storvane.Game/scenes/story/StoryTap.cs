@@ -10,7 +10,8 @@ namespace Storvane.Game.scenes.story;
 
 /// <summary>
 /// The story screen's tap: a click where no widget takes it, or Space or Enter, asks the runner for the
-/// next row (which it ignores while a row plays). Nothing is tapped while a popup is open, and keys
+/// next row (which it ignores while a row plays). Nothing is tapped while a popup is open or something
+/// holds taps back, and keys
 /// are left to a widget that has the keyboard focus (a choice button answers Enter itself).
 /// </summary>
 public sealed class StoryTap : Component, IPointerClickHandler
@@ -18,6 +19,9 @@ public sealed class StoryTap : Component, IPointerClickHandler
     /// <summary>The runner the taps go to.</summary>
     [Wired]
     public DialogueSystem? runner;
+
+    /// <summary>Whether something over the story holds its taps back (the reader's history or settings, the hidden interface).</summary>
+    public Func<bool> heldBack = static () => false;
 
     /// <summary>Raised on every tap that reaches the story, before the runner is asked for the next row.</summary>
     public event Action? Tapped;
@@ -30,7 +34,7 @@ public sealed class StoryTap : Component, IPointerClickHandler
     /// <summary>Taps the story, as a click or a key would; does nothing while a popup is open.</summary>
     public void Tap()
     {
-        if (PopupOpen)
+        if (PopupOpen || heldBack())
         {
             return;
         }
@@ -41,8 +45,9 @@ public sealed class StoryTap : Component, IPointerClickHandler
 
     protected override void Update()
     {
-        var input = GameEngine.Require().Input;
-        if ((input.WentDown(Key.Space) || input.WentDown(Key.Enter)) && EventSystem.current?.focused == null)
+        // A key a widget used (the button it pressed may have closed a panel and dropped the focus) is not a tap as well.
+        var events = EventSystem.For(GameEngine.Require());
+        if ((events.WentDownUnused(Key.Space) || events.WentDownUnused(Key.Enter)) && events.focused == null)
         {
             Tap();
         }

@@ -26,6 +26,18 @@ public sealed record StoryTextProcessors(IReadOnlyList<TextProcessor> Processors
         return new StoryTextProcessors(processors, rollout);
     }
 
+    /// <summary>Makes every processor of the set follow <paramref name="pace"/>.</summary>
+    public void UsePace(TextPace pace)
+    {
+        foreach (var processor in Processors.Append(DefaultProcessor))
+        {
+            if (processor != null)
+            {
+                processor.pace = pace;
+            }
+        }
+    }
+
     /// <summary>Gives <paramref name="display"/> these processors.</summary>
     public void ApplyTo(TextDisplay display)
     {

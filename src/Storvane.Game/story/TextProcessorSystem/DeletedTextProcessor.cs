@@ -5,7 +5,7 @@ namespace Storvane.Game.story.TextProcessorSystem;
 
 /// <summary>
 /// Types its text and then erases it again: the argument "SHOW,DELETE" gives both speeds in characters
-/// per second; otherwise the defaults apply. Later text continues after the text before it.
+/// per second; otherwise the defaults apply. Both follow the reader's pace. Later text continues after the text before it.
 /// </summary>
 public class DeletedTextProcessor : TextProcessor
 {
@@ -29,6 +29,9 @@ public class DeletedTextProcessor : TextProcessor
             }
         }
 
+        // At an instant pace the text is typed at once but still erased at its own speed, so it is seen.
+        showSpeed = Paced(showSpeed);
+        deleteSpeed = pace is { Instant: true } ? deleteSpeed : Paced(deleteSpeed);
         textLabel.ForceMeshUpdate();
         var text = textLabel.text;
         var visible = textLabel.maxVisibleCharacters;

@@ -15,7 +15,7 @@ internal sealed class RevealCursor(float shown)
     /// <summary>Types on until <paramref name="total"/> characters are shown.</summary>
     public IEnumerator TypeTo(TextLabel label, int total, float speed)
     {
-        if (speed <= 0f)
+        if (speed <= 0f || float.IsPositiveInfinity(speed))
         {
             shown = MathF.Max(shown, total);
         }
@@ -31,7 +31,7 @@ internal sealed class RevealCursor(float shown)
     /// <summary>Erases back until only <paramref name="kept"/> characters are shown.</summary>
     public IEnumerator EraseTo(TextLabel label, int kept, float speed)
     {
-        if (speed <= 0f)
+        if (speed <= 0f || float.IsPositiveInfinity(speed))
         {
             shown = MathF.Min(shown, kept);
         }

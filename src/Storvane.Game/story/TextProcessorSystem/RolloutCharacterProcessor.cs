@@ -3,7 +3,7 @@ using Storvane.Engine.UI;
 
 namespace Storvane.Game.story.TextProcessorSystem;
 
-/// <summary>Makes its characters appear one by one, at the speed its argument gives or <see cref="defaultSpeed"/>.</summary>
+/// <summary>Makes its characters appear one by one, at the speed its argument gives or <see cref="defaultSpeed"/>, at the reader's pace.</summary>
 public class RolloutCharacterProcessor : TextProcessor
 {
     /// <summary>Characters per second when the tag gives no speed.</summary>
@@ -11,7 +11,7 @@ public class RolloutCharacterProcessor : TextProcessor
 
     public override IEnumerator doProcessText(TextLabel textLabel, string content, string arg)
     {
-        var speed = arg.Length == 0 ? defaultSpeed : ParseNumber(arg);
+        var speed = Paced(arg.Length == 0 ? defaultSpeed : ParseNumber(arg));
         textLabel.ForceMeshUpdate();
         var visible = textLabel.maxVisibleCharacters;
         var cursor = new RevealCursor(textLabel.characterCount);

@@ -13,8 +13,14 @@ public abstract class TextProcessor
     /// <summary>The tag name this processor answers to, compared exactly.</summary>
     public string RespondingTag = "";
 
+    /// <summary>The reader's pace, which scales every roll-out speed of this processor; none keeps the speeds as set.</summary>
+    public TextPace? pace;
+
     /// <summary>Shows <paramref name="content"/> in <paramref name="textLabel"/>; the task ends once it is shown.</summary>
     public abstract IEnumerator doProcessText(TextLabel textLabel, string content, string arg);
+
+    /// <summary><paramref name="speed"/> (characters per second) at the reader's pace.</summary>
+    protected float Paced(float speed) => pace?.Of(speed) ?? speed;
 
     /// <summary>A decimal number written in a tag's argument; 0 when it is not one.</summary>
     protected static float ParseNumber(string text) =>

@@ -15,7 +15,7 @@ namespace Storvane.GameServer.Api.Endpoints;
 /// a large answer never holds up other saves.
 /// </summary>
 internal sealed partial class AccountEndpoint(
-    Database database, Sessions sessions, DailyRewardSchedule schedule, GameServerOptions options, ILogger<AccountEndpoint> logger)
+    IStorage storage, Sessions sessions, DailyRewardSchedule schedule, GameServerOptions options, ILogger<AccountEndpoint> logger)
 {
     /// <summary>How old the stored login time may grow before a login writes it again.</summary>
     public static readonly TimeSpan LoginTimeGranularity = TimeSpan.FromMinutes(1);
@@ -34,17 +34,17 @@ internal sealed partial class AccountEndpoint(
             socialId = "";
         }
         var socialHash = socialId.Length > 0 ? SocialIds.Hash(socialId) : null;
-        var (account, statuses, keys) = database.Read(db => userId.Length > 0 && AccountRows.Find(db, userId) is { } found
-            ? (found, ChapterRows.List(db, userId), KeyRows.List(db, userId))
-            : (null, null, null));
+        var known = userId.Length > 0 ? await storage.ReadAsync(db => ReadPlayer(db, userId), cancellationToken).ConfigureAwait(false) : null;
+        var account = known?.Account;
         var created = false;
         if (account is null || NeedsWrite(account, socialHash, request.Now))
         {
-            (account, created) = await database.WriteAsync(db => Login(db, userId, socialHash, request.Now), cancellationToken)
+            (account, created) = await storage.WriteAsync(db => Login(db, userId, socialHash, request.Now), cancellationToken)
                 .ConfigureAwait(false);
             var login = account;
-            (statuses, keys) = database.Read(db => (ChapterRows.List(db, login.UserId), KeyRows.List(db, login.UserId)));
+            known = await storage.ReadAsync(db => ReadPlayer(db, login.UserId), cancellationToken).ConfigureAwait(false);
         }
+        var (statuses, keys) = (known?.Statuses ?? [], known?.Keys ?? []);
 
         var (token, expiresAt) = sessions.Issue(account.UserId, account.TokenSecret!, request.Now);
         var linked = socialHash is not null && account.SocialHash is { } held && CryptographicOperations.FixedTimeEquals(held, socialHash);
@@ -64,10 +64,16 @@ internal sealed partial class AccountEndpoint(
             token: token,
             expire_date: WireTime.Format(expiresAt),
             daily_reward_times: account.DailyRewardTimes,
-            bookStatusData: [.. statuses!.Select(ToRecord)],
-            bookDependencyData: [.. keys!.Select(pair => new KeyValueRecord(pair.Key, pair.Value))]);
+            bookStatusData: [.. statuses.Select(ToRecord)],
+            bookDependencyData: [.. keys.Select(pair => new KeyValueRecord(pair.Key, pair.Value))]);
         return ApiAnswer.Ok(answer, WireJson.Default.AccountAnswer);
     }
+
+    /// <summary>The account with its progress and keys, or null when there is no such account.</summary>
+    private static async ValueTask<PlayerState?> ReadPlayer(ISqlSession db, string userId) =>
+        await AccountRows.Find(db, userId).ConfigureAwait(false) is { } account
+            ? new PlayerState(account, await ChapterRows.List(db, userId).ConfigureAwait(false), await KeyRows.List(db, userId).ConfigureAwait(false))
+            : null;
 
     /// <summary>
     /// False for the usual login of a known account (the menu logs in at every visit), which changes nothing
@@ -80,10 +86,14 @@ internal sealed partial class AccountEndpoint(
         || !ReferenceEquals(schedule.Refilled(account, now), account)
         || now.ToUnixTimeSeconds() - account.LoginAt >= (long)LoginTimeGranularity.TotalSeconds;
 
-    private (Account Account, bool Created) Login(SqlSession db, string userId, byte[]? socialHash, DateTimeOffset now)
+    /// <summary>
+    /// The login's change, with the accounts it reads locked: a social id linked by another login meanwhile is
+    /// refused by its unique index, and the login then runs again and finds that link.
+    /// </summary>
+    private async ValueTask<(Account Account, bool Created)> Login(ISqlSession db, string userId, byte[]? socialHash, DateTimeOffset now)
     {
-        var known = userId.Length > 0 ? AccountRows.Find(db, userId) : null;
-        var owner = socialHash is not null ? AccountRows.FindBySocialHash(db, socialHash) : null;
+        var known = userId.Length > 0 ? await AccountRows.FindForUpdate(db, userId).ConfigureAwait(false) : null;
+        var owner = socialHash is not null ? await AccountRows.FindBySocialHashForUpdate(db, socialHash).ConfigureAwait(false) : null;
         var account = owner ?? known;
         if (owner is null && socialHash is not null)
         {
@@ -94,11 +104,14 @@ internal sealed partial class AccountEndpoint(
         account = schedule.Refilled(account ?? NewAccount(socialHash, now), now) with { LoginAt = now.ToUnixTimeSeconds() };
         if (created)
         {
-            AccountRows.Insert(db, account);
+            await AccountRows.Insert(db, account).ConfigureAwait(false);
         }
         else
         {
-            account = account with { TokenSecret = AccountRows.Update(db, account with { TokenSecret = account.TokenSecret ?? Sessions.NewSecret() }) };
+            account = account with
+            {
+                TokenSecret = await AccountRows.Update(db, account with { TokenSecret = account.TokenSecret ?? Sessions.NewSecret() }).ConfigureAwait(false),
+            };
         }
 
         return (account, created);
@@ -127,6 +140,8 @@ internal sealed partial class AccountEndpoint(
         game_name: row.GameName,
         create_date: WireTime.Format(row.CreatedAt),
         update_date: WireTime.Format(row.UpdatedAt));
+
+    private sealed record PlayerState(Account Account, List<ChapterRow> Statuses, List<(string Key, string Value)> Keys);
 
     [LoggerMessage(Level = LogLevel.Warning, Message = "login of player {Player} with a social id the verifier refused: logged in without it")]
     private static partial void LogUnverified(ILogger logger, string player);

@@ -8,7 +8,7 @@ namespace Storvane.GameServer.Api.Endpoints;
 /// book/continueBook: passing a paywall. The row's price from paywalls.json is charged once per player and
 /// row; a row paid before, or one that holds no paywall, is free. The answer is always the balance.
 /// </summary>
-internal sealed class ContinueBookEndpoint(Database database, PaywallPrices prices)
+internal sealed class ContinueBookEndpoint(IStorage storage, IPaywallPrices prices)
 {
     public async Task<ApiAnswer> HandleAsync(ApiRequest request, CancellationToken cancellationToken)
     {
@@ -18,10 +18,10 @@ internal sealed class ContinueBookEndpoint(Database database, PaywallPrices pric
         var price = prices.Find(bookId, chapterId, rowId);
         var userId = request.UserId;
         var now = request.Now.ToUnixTimeSeconds();
-        var (balance, code) = await database.WriteAsync(db =>
+        var (balance, code) = await storage.WriteAsync(async db =>
         {
-            var account = AccountRows.Find(db, userId)!;
-            if (price is not { } amount || PaidRows.IsPaid(db, userId, bookId, chapterId, rowId))
+            var account = (await AccountRows.FindForUpdate(db, userId).ConfigureAwait(false))!;
+            if (price is not { } amount || await PaidRows.IsPaid(db, userId, bookId, chapterId, rowId).ConfigureAwait(false))
             {
                 return (account.KeyCount, ResultCodes.Done);
             }
@@ -31,8 +31,8 @@ internal sealed class ContinueBookEndpoint(Database database, PaywallPrices pric
                 return (account.KeyCount, ResultCodes.NotEnoughCurrency);
             }
 
-            AccountRows.Update(db, account with { KeyCount = account.KeyCount - amount });
-            PaidRows.Insert(db, userId, bookId, chapterId, rowId, amount, now);
+            await AccountRows.Update(db, account with { KeyCount = account.KeyCount - amount }).ConfigureAwait(false);
+            await PaidRows.Insert(db, userId, bookId, chapterId, rowId, amount, now).ConfigureAwait(false);
             return (account.KeyCount - amount, ResultCodes.Done);
         }, cancellationToken).ConfigureAwait(false);
         return ApiAnswer.Ok(new BalanceResultAnswer(balance, code), WireJson.Default.BalanceResultAnswer);

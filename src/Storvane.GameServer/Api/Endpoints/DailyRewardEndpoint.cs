@@ -5,14 +5,14 @@ using Storvane.GameServer.Storage;
 namespace Storvane.GameServer.Api.Endpoints;
 
 /// <summary>updateDailyReward: grants the daily hearts while rewards remain today; at zero it refuses with 105.</summary>
-internal sealed class DailyRewardEndpoint(Database database, DailyRewardSchedule schedule, GameServerOptions options)
+internal sealed class DailyRewardEndpoint(IStorage storage, DailyRewardSchedule schedule, GameServerOptions options)
 {
     public async Task<ApiAnswer> HandleAsync(ApiRequest request, CancellationToken cancellationToken)
     {
         var userId = request.UserId;
-        var (balance, code) = await database.WriteAsync(db =>
+        var (balance, code) = await storage.WriteAsync(async db =>
         {
-            var account = schedule.Refilled(AccountRows.Find(db, userId)!, request.Now);
+            var account = schedule.Refilled((await AccountRows.FindForUpdate(db, userId).ConfigureAwait(false))!, request.Now);
             var code = ResultCodes.LimitReached;
             if (account.DailyRewardTimes > 0)
             {
@@ -23,7 +23,7 @@ internal sealed class DailyRewardEndpoint(Database database, DailyRewardSchedule
                 };
                 code = ResultCodes.Done;
             }
-            AccountRows.Update(db, account);
+            await AccountRows.Update(db, account).ConfigureAwait(false);
             return (account.KeyCount, code);
         }, cancellationToken).ConfigureAwait(false);
         var result = new DailyRewardResult(balance, WireTime.Format(schedule.NextRefresh(request.Now)));

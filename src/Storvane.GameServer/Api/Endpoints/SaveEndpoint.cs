@@ -12,7 +12,7 @@ namespace Storvane.GameServer.Api.Endpoints;
 /// A save that would pass the account's limits (a chapter the catalogue does not hold, too many keys, a key
 /// or value too long) is refused whole with result code 106, a normal answer the client takes as final.
 /// </summary>
-internal sealed class SaveEndpoint(Database database, Catalogue catalogue, LimitOptions limits)
+internal sealed class SaveEndpoint(IStorage storage, Catalogue catalogue, LimitOptions limits)
 {
     public async Task<ApiAnswer> HandleAsync(ApiRequest request, CancellationToken cancellationToken)
     {
@@ -43,19 +43,11 @@ internal sealed class SaveEndpoint(Database database, Catalogue catalogue, Limit
 
         try
         {
-            await database.WriteAsync(db =>
+            var chapterRow = status is var (book, chapter, chapterIndex) ? ChapterRows.SaveIndex(userId, book, chapter, chapterIndex, gameName!, now) : null;
+            await storage.WriteAsync(async db =>
             {
-                if (status is var (book, chapter, chapterIndex))
-                {
-                    ChapterRows.SaveIndex(db, userId, book, chapter, chapterIndex, gameName!, now);
-                }
-
-                foreach (var (key, value) in keys)
-                {
-                    KeyRows.Upsert(db, userId, key, value, now);
-                }
-                // Counted after the change, inside it, so that saves at once cannot pass the limit together.
-                if (keys.Count > 0 && KeyRows.Count(db, userId) > limits.KeysPerAccount)
+                // Counted inside the change, so that saves at once cannot pass the limit together.
+                if (!await ProgressRows.Save(db, userId, chapterRow, keys, limits.KeysPerAccount, now).ConfigureAwait(false))
                 {
                     throw new LimitExceeded($"an account stores at most {limits.KeysPerAccount} keys");
                 }

@@ -9,33 +9,30 @@ namespace Storvane.GameServer.Api.Endpoints;
 /// A completion pays its reward only for a chapter started or restarted since its last completion, once.
 /// The "price" field is ignored: prices are the server's to decide.
 /// </summary>
-internal sealed class UserActionEndpoint(Database database, CompletedChapters completed, Catalogue catalogue, GameServerOptions options)
+internal sealed class UserActionEndpoint(IStorage storage, CompletedChapters completed, Catalogue catalogue, GameServerOptions options)
 {
     public async Task<ApiAnswer> HandleAsync(ApiRequest request, CancellationToken cancellationToken)
     {
         var bookId = request.Integer("book_id");
         var chapterId = request.Integer("chapter_id");
-        Func<SqlSession, Account, ApiAnswer> action = request.Text("action_type") switch
+        var now = request.Now.ToUnixTimeSeconds();
+        Func<ISqlSession, Account, ValueTask<ApiAnswer>> action = request.Text("action_type") switch
         {
-            "book_start" => (db, account) =>
-                Start(db, account, bookId, chapterId, request.Now.ToUnixTimeSeconds()),
-            "book_reset" => (db, account) =>
-                Restart(db, account, bookId, chapterId, request.Now.ToUnixTimeSeconds()),
-            "book_complete" => (db, account) =>
-                Complete(db, account, bookId, chapterId, options.Rewards.ChapterComplete, request.Now.ToUnixTimeSeconds()),
-            "book_complete_extra_reward" => (db, account) =>
-                Complete(db, account, bookId, chapterId, options.Rewards.ChapterCompleteExtra, request.Now.ToUnixTimeSeconds()),
+            "book_start" => (db, account) => Start(db, account, bookId, chapterId, now),
+            "book_reset" => (db, account) => Restart(db, account, bookId, chapterId, now),
+            "book_complete" => (db, account) => Complete(db, account, bookId, chapterId, options.Rewards.ChapterComplete, now),
+            "book_complete_extra_reward" => (db, account) => Complete(db, account, bookId, chapterId, options.Rewards.ChapterCompleteExtra, now),
             var other => throw ApiError.Malformed($"unsupported action_type \"{other}\""),
         };
         var userId = request.UserId;
-        var (answer, snapshot) = await database.WriteAsync(db =>
+        var (answer, snapshot) = await storage.WriteAsync(async db =>
         {
-            var account = AccountRows.Find(db, userId)!;
-            var highest = ChapterRows.HighestCompleted(db, userId).GetValueOrDefault(bookId);
+            var account = (await AccountRows.FindForUpdate(db, userId).ConfigureAwait(false))!;
+            var highest = (await ChapterRows.HighestCompleted(db, userId).ConfigureAwait(false)).GetValueOrDefault(bookId);
             var answer = ChapterAccess.MayOpen(catalogue.Find(bookId), chapterId, highest)
-                ? action(db, account)
+                ? await action(db, account).ConfigureAwait(false)
                 : ApiAnswer.Text("chapter is locked", ResultCodes.NotAllowed);
-            return (answer, completed.Capture(db, userId));
+            return (answer, await completed.Capture(db, userId).ConfigureAwait(false));
         }, cancellationToken).ConfigureAwait(false);
         completed.Remember(snapshot);
         return answer;
@@ -43,7 +40,7 @@ internal sealed class UserActionEndpoint(Database database, CompletedChapters co
 
     private static ApiAnswer NotEnough => ApiAnswer.Text("not enough diamonds", ResultCodes.NotEnoughCurrency);
 
-    private static bool TryCharge(SqlSession db, Account account, int price)
+    private static async ValueTask<bool> TryCharge(ISqlSession db, Account account, int price)
     {
         if (account.KeyCount < price)
         {
@@ -52,44 +49,46 @@ internal sealed class UserActionEndpoint(Database database, CompletedChapters co
 
         if (price > 0)
         {
-            AccountRows.Update(db, account with { KeyCount = account.KeyCount - price });
+            await AccountRows.Update(db, account with { KeyCount = account.KeyCount - price }).ConfigureAwait(false);
         }
 
         return true;
     }
 
-    private ApiAnswer Start(SqlSession db, Account account, int bookId, int chapterId, long now)
+    private async ValueTask<ApiAnswer> Start(ISqlSession db, Account account, int bookId, int chapterId, long now)
     {
-        if (!TryCharge(db, account, options.Prices.ChapterStart))
+        if (!await TryCharge(db, account, options.Prices.ChapterStart).ConfigureAwait(false))
         {
             return NotEnough;
         }
 
-        ChapterRows.Start(db, account.UserId, bookId, chapterId, catalogue.Find(bookId)?.book_name ?? "", now);
+        await ChapterRows.Start(db, account.UserId, bookId, chapterId, GameName(bookId), now).ConfigureAwait(false);
         return ApiAnswer.Text("chapter started", ResultCodes.Done);
     }
 
-    private ApiAnswer Restart(SqlSession db, Account account, int bookId, int chapterId, long now)
+    private async ValueTask<ApiAnswer> Restart(ISqlSession db, Account account, int bookId, int chapterId, long now)
     {
-        if (!TryCharge(db, account, options.Prices.ChapterRestart))
+        if (!await TryCharge(db, account, options.Prices.ChapterRestart).ConfigureAwait(false))
         {
             return NotEnough;
         }
 
-        ChapterRows.Ensure(db, account.UserId, bookId, chapterId, catalogue.Find(bookId)?.book_name ?? "", now);
-        ChapterRows.Restart(db, account.UserId, bookId, chapterId, now);
+        await ChapterRows.Ensure(db, account.UserId, bookId, chapterId, GameName(bookId), now).ConfigureAwait(false);
+        await ChapterRows.Restart(db, account.UserId, bookId, chapterId, now).ConfigureAwait(false);
         return ApiAnswer.Text("chapter restarted", ResultCodes.Done);
     }
 
     /// <summary>Completes the chapter; the reward is granted once per playthrough the server saw start.</summary>
-    private ApiAnswer Complete(SqlSession db, Account account, int bookId, int chapterId, int reward, long now)
+    private async ValueTask<ApiAnswer> Complete(ISqlSession db, Account account, int bookId, int chapterId, int reward, long now)
     {
-        ChapterRows.Ensure(db, account.UserId, bookId, chapterId, catalogue.Find(bookId)?.book_name ?? "", now);
-        if (ChapterRows.Complete(db, account.UserId, bookId, chapterId, now) && reward > 0)
+        await ChapterRows.Ensure(db, account.UserId, bookId, chapterId, GameName(bookId), now).ConfigureAwait(false);
+        if (await ChapterRows.Complete(db, account.UserId, bookId, chapterId, now).ConfigureAwait(false) && reward > 0)
         {
-            AccountRows.Update(db, account with { KeyCount = Currency.Add(account.KeyCount, reward) });
+            await AccountRows.Update(db, account with { KeyCount = Currency.Add(account.KeyCount, reward) }).ConfigureAwait(false);
         }
 
         return ApiAnswer.Text("chapter completed", ResultCodes.Done);
     }
+
+    private string GameName(int bookId) => catalogue.Find(bookId)?.book_name ?? "";
 }

@@ -1,24 +1,20 @@
 using System.Text.Json;
-using Storvane.GameServer.Api.Wire;
 
 namespace Storvane.GameServer.Rules;
 
 /// <summary>
-/// Paywall prices from paywalls.json beside the served bundles. The file is read again whenever it changes,
-/// so content rebuilt while the server runs is priced right.
+/// Paywall prices from paywalls.json beside the served bundles (a folder the instances may share). The file
+/// is read again whenever it changes, so content rebuilt while the server runs is priced right; no file means
+/// no paywalls.
 /// </summary>
-internal sealed partial class PaywallPrices(string path, ILogger<PaywallPrices> logger)
+internal sealed partial class PaywallPriceFile(string path, ILogger<PaywallPriceFile> logger) : IPaywallPrices
 {
     private readonly Lock gate = new();
     private (DateTime WrittenAt, long Length) loadedStamp;
     private Dictionary<(int Book, int Chapter, int Row), int> prices = [];
 
-    /// <summary>The price of the paywall on this row, or null when the row holds none.</summary>
-    public int? Find(int bookId, int chapterId, int rowId)
-    {
-        var current = Current();
-        return current.TryGetValue((bookId, chapterId, rowId), out var amount) ? amount : null;
-    }
+    public int? Find(int bookId, int chapterId, int rowId) =>
+        Current().TryGetValue((bookId, chapterId, rowId), out var amount) ? amount : null;
 
     private Dictionary<(int, int, int), int> Current()
     {
@@ -40,15 +36,7 @@ internal sealed partial class PaywallPrices(string path, ILogger<PaywallPrices> 
         try
         {
             using var stream = File.OpenRead(path);
-            var list = JsonSerializer.Deserialize(stream, WireJson.Default.ListPaywallRecord) ?? [];
-            var read = new Dictionary<(int, int, int), int>();
-            foreach (var paywall in list)
-            {
-                if (paywall.amount >= 0)
-                {
-                    read.TryAdd((paywall.book_id, paywall.chapter_id, paywall.row_id), paywall.amount);
-                }
-            }
+            var read = PaywallList.Read(stream);
             LogLoaded(logger, read.Count, path);
             return read;
         }

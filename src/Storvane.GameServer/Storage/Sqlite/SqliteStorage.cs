@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using Microsoft.Data.Sqlite;
 using Storvane.GameServer.Configuration;
 
-namespace Storvane.GameServer.Storage;
+namespace Storvane.GameServer.Storage.Sqlite;
 
 /// <summary>
 /// The server's SQLite file in WAL mode. Reads run on a pool of sessions and never wait for writers.
@@ -10,7 +10,7 @@ namespace Storvane.GameServer.Storage;
 /// commit runs share the next (a commit waits for the disk and costs far more than a small write). Each
 /// write is still all-or-nothing.
 /// </summary>
-internal sealed class Database : IDisposable
+internal sealed class SqliteStorage : IStorage
 {
     public const string FileName = "gameserver.db";
 
@@ -18,20 +18,22 @@ internal sealed class Database : IDisposable
     private const int BatchLimit = 64;
 
     private readonly string connectionString;
-    private readonly SqlSession writer;
-    private readonly ConcurrentBag<SqlSession> readers = [];
+    private readonly SqliteSession writer;
+    private readonly ConcurrentBag<SqliteSession> readers = [];
     private readonly ConcurrentQueue<IWrite> writes = new();
     private readonly Lock writing = new();
     private readonly ManualResetEventSlim queued = new();
     private readonly Thread? writerThread;
     private readonly Checkpointer? checkpointer;
     private bool disposed;
+    private bool finishCheckpoint;
 
     /// <summary>Opens (or creates) the database in <paramref name="dataDir"/>, checks it and brings its schema up to date.</summary>
     /// <exception cref="GameServerConfigurationException">The folder or the file cannot be used; the message names it and what to do.</exception>
-    public Database(string dataDir)
+    public SqliteStorage(string dataDir)
     {
         var path = Path.Combine(dataDir, FileName);
+        Location = path;
         try
         {
             Directory.CreateDirectory(dataDir);
@@ -50,7 +52,7 @@ internal sealed class Database : IDisposable
         }.ToString();
         try
         {
-            writer = new SqlSession(connectionString);
+            writer = new SqliteSession(connectionString);
         }
         catch (SqliteException e)
         {
@@ -61,8 +63,8 @@ internal sealed class Database : IDisposable
             // FULL: a commit is on disk before its writes are answered, so an acknowledged save survives a power loss.
             writer.ExecuteScript("PRAGMA journal_mode=WAL; PRAGMA synchronous=FULL; PRAGMA foreign_keys=ON; PRAGMA wal_autocheckpoint=0; PRAGMA cache_size=-65536;");
             Check(writer, path);
-            Schema.Migrate(writer);
-            checkpointer = new Checkpointer(connectionString);
+            Migrate(writer, path);
+            checkpointer = new Checkpointer(connectionString, () => Volatile.Write(ref finishCheckpoint, true));
             writerThread = new Thread(WriteLoop) { IsBackground = true, Name = "database writer", Priority = ThreadPriority.AboveNormal };
             writerThread.Start();
         }
@@ -82,22 +84,27 @@ internal sealed class Database : IDisposable
     /// True when the database answers a read (for the health check), on a connection of its own: the pooled
     /// ones trust the pages they hold, so a file damaged or removed under them would go unnoticed.
     /// </summary>
-    public bool CanRead()
+    public Task<bool> CanReadAsync(CancellationToken cancellationToken)
     {
         try
         {
-            using var probe = new SqlSession(new SqliteConnectionStringBuilder(connectionString) { Mode = SqliteOpenMode.ReadWrite }.ToString());
+            using var probe = new SqliteSession(new SqliteConnectionStringBuilder(connectionString) { Mode = SqliteOpenMode.ReadWrite }.ToString());
             probe.Scalar("SELECT 1 FROM accounts LIMIT 1");
-            return true;
+            return Task.FromResult(true);
         }
         catch (SqliteException)
         {
-            return false;
+            return Task.FromResult(false);
         }
     }
 
-    /// <summary>Refuses a damaged file, and one that holds another program's tables rather than ours.</summary>
-    private static void Check(SqlSession db, string path)
+    /// <summary>One process writes the file: nothing it reads can change behind its back.</summary>
+    public bool IsShared => false;
+
+    public string Location { get; }
+
+    /// <summary>Refuses a damaged file; one that holds another program's tables is refused by the migration.</summary>
+    private static void Check(SqliteSession db, string path)
     {
         var verdict = Convert.ToString(db.Scalar("PRAGMA quick_check(1);"), System.Globalization.CultureInfo.InvariantCulture);
         if (verdict != "ok")
@@ -105,13 +112,33 @@ internal sealed class Database : IDisposable
             throw Unusable(path, $"it is damaged: {verdict}");
         }
 
-        var version = Convert.ToInt64(db.Scalar("PRAGMA user_version;"), System.Globalization.CultureInfo.InvariantCulture);
-        var tables = Convert.ToInt64(db.Scalar("SELECT COUNT(*) FROM sqlite_schema WHERE type = 'table'"), System.Globalization.CultureInfo.InvariantCulture);
-        if (version == 0 && tables > 0)
+    }
+
+    /// <summary>Migrates on the writer's session before the writer starts; every step completes at once.</summary>
+    private static void Migrate(SqliteSession writer, string path) =>
+        Schema.MigrateAsync(SchemaDialect.Sqlite, path, work => Task.FromResult(InTransaction(writer, work)), problem => Unusable(path, problem))
+            .GetAwaiter().GetResult();
+
+    /// <summary>Runs <paramref name="work"/> in a transaction, committed when it returns and rolled back when it throws.</summary>
+    private static T InTransaction<T>(SqliteSession session, Func<ISqlSession, ValueTask<T>> work)
+    {
+        session.Begin();
+        try
         {
-            throw Unusable(path, "it holds tables of another program, not a game server database");
+            var result = Completed(work(session));
+            session.Commit();
+            return result;
+        }
+        catch
+        {
+            session.Rollback();
+            throw;
         }
     }
+
+    /// <summary>The result of work on a SQLite session, which never waits: every call on it completes before it returns.</summary>
+    private static T Completed<T>(ValueTask<T> pending) =>
+        pending.IsCompleted ? pending.GetAwaiter().GetResult() : throw new InvalidOperationException("work on a SQLite session must not wait");
 
     private static GameServerConfigurationException Unusable(string path, string problem) =>
         new($"the database {path} cannot be used ({OneLine(problem)}): stop the server, move the file aside and restore a backup, " +
@@ -119,17 +146,19 @@ internal sealed class Database : IDisposable
 
     private static string OneLine(string text) => string.Join(' ', text.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries));
 
-    /// <summary>Runs <paramref name="work"/> on a session that sees every committed write.</summary>
-    public T Read<T>(Func<SqlSession, T> work)
+    public ValueTask<T> ReadAsync<T>(Func<ISqlSession, ValueTask<T>> work, CancellationToken cancellationToken = default) =>
+        new(Read(work));
+
+    private T Read<T>(Func<ISqlSession, ValueTask<T>> work)
     {
         if (!readers.TryTake(out var session))
         {
-            session = new SqlSession(connectionString);
+            session = new SqliteSession(connectionString);
         }
 
         try
         {
-            return work(session);
+            return Completed(work(session));
         }
         finally
         {
@@ -137,13 +166,7 @@ internal sealed class Database : IDisposable
         }
     }
 
-    /// <summary>
-    /// Runs <paramref name="work"/> as one all-or-nothing change and answers its result once it is committed.
-    /// When <paramref name="work"/> throws, none of its changes are kept and the task fails with that exception.
-    /// <paramref name="work"/> may run more than once (when a write committed with it fails), so it must change
-    /// nothing but the database.
-    /// </summary>
-    public Task<T> WriteAsync<T>(Func<SqlSession, T> work, CancellationToken cancellationToken)
+    public Task<T> WriteAsync<T>(Func<ISqlSession, ValueTask<T>> work, CancellationToken cancellationToken)
     {
         cancellationToken.ThrowIfCancellationRequested();
         ObjectDisposedException.ThrowIf(disposed, this);
@@ -171,12 +194,35 @@ internal sealed class Database : IDisposable
                 {
                     Commit(batch);
                     batch.Clear();
+                    FinishCheckpoint();
                 }
                 if (disposed)
                 {
                     return;
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// Between two batches, once the checkpointer has copied most of the log: copies the rest, which no other
+    /// write can add to meanwhile, so that the next commit starts the log again.
+    /// </summary>
+    private void FinishCheckpoint()
+    {
+        if (!Volatile.Read(ref finishCheckpoint))
+        {
+            return;
+        }
+
+        Volatile.Write(ref finishCheckpoint, false);
+        try
+        {
+            writer.Scalar("PRAGMA wal_checkpoint(PASSIVE);");
+        }
+        catch (SqliteException)
+        {
+            // Left for the checkpointer's next round.
         }
     }
 
@@ -201,22 +247,28 @@ internal sealed class Database : IDisposable
         {
             if (disposed)
             {
-                FailAll(pending, new ObjectDisposedException(nameof(Database)));
+                FailAll(pending, new ObjectDisposedException(nameof(SqliteStorage)));
                 return;
             }
             IWrite? failed = null;
             try
             {
-                writer.InTransaction(db =>
+                writer.Begin();
+                try
                 {
                     foreach (var write in pending)
                     {
                         failed = write;
-                        write.Run(db);
+                        write.Run(writer);
                     }
                     failed = null;
-                    return pending.Count;
-                });
+                    writer.Commit();
+                }
+                catch
+                {
+                    writer.Rollback();
+                    throw;
+                }
             }
             catch (Exception e)
             {
@@ -268,7 +320,7 @@ internal sealed class Database : IDisposable
     {
         bool IsDone { get; }
 
-        void Run(SqlSession db);
+        void Run(SqliteSession db);
 
         void Fail(Exception error);
 
@@ -276,7 +328,7 @@ internal sealed class Database : IDisposable
         void Complete();
     }
 
-    private sealed class Write<T>(Func<SqlSession, T> work) : IWrite
+    private sealed class Write<T>(Func<ISqlSession, ValueTask<T>> work) : IWrite
     {
         private readonly TaskCompletionSource<T> outcome = new(TaskCreationOptions.RunContinuationsAsynchronously);
         private T? result;
@@ -285,7 +337,7 @@ internal sealed class Database : IDisposable
 
         public bool IsDone => outcome.Task.IsCompleted;
 
-        public void Run(SqlSession db) => result = work(db);
+        public void Run(SqliteSession db) => result = Completed(work(db));
 
         public void Fail(Exception error) => outcome.TrySetException(error);
 

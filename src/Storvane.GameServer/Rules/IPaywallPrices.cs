@@ -1,0 +1,9 @@
+namespace Storvane.GameServer.Rules;
+
+/// <summary>The paywall prices of the content version being served.</summary>
+internal interface IPaywallPrices
+{
+    /// <summary>The price of the paywall on this row, or null when the row holds none.</summary>
+    /// <exception cref="Api.ApiError">The prices cannot be known now.</exception>
+    int? Find(int bookId, int chapterId, int rowId);
+}

@@ -74,14 +74,14 @@ public sealed class SampleBookTests
     }
 
     [Fact]
-    public void Each_story_and_extra_chapter_has_a_name_and_a_description()
+    public void Each_chapter_extra_and_gallery_scene_has_a_name_and_a_description()
     {
         using var names = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(Content, "chapternames", "ChapterNames.json")));
         var named = names.RootElement.GetProperty("Names").EnumerateArray()
             .Where(n => n.GetProperty("Name").GetString()!.Length > 0 && n.GetProperty("Description").GetString()!.Length > 0)
             .Select(n => (n.GetProperty("bookID").GetInt32(), n.GetProperty("chapterID").GetInt32()))
             .ToHashSet();
-        var chapters = Catalogue.Value.Where(b => b.Category is 1 or 2).SelectMany(b => Enumerable.Range(1, b.Released).Select(c => (b.Id, c)));
+        var chapters = Catalogue.Value.SelectMany(b => Enumerable.Range(1, b.Released).Select(c => (b.Id, c)));
         Assert.Equal([], chapters.Where(c => !named.Contains(c)));
     }
 

@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 using Microsoft.Extensions.Configuration;
 using Storvane.Game.core;
 using Storvane.Game.platform;
+using Storvane.Game.platform.ads;
 
 namespace Storvane.Desktop;
 
@@ -64,6 +65,62 @@ public sealed partial record ClientSettings
 
     public string AttributionAppId { get; init; } = GameSettings.DefaultAttributionAppId;
 
+    /// <summary>The first ad network's rewarded-video placement: two numbers of 15 digits joined by an underscore.</summary>
+    public string FirstAdRewardedPlacement { get; init; } = AdSettings.DefaultFirstRewardedPlacement;
+
+    public string FirstAdInterstitialPlacement { get; init; } = AdSettings.DefaultFirstInterstitialPlacement;
+
+    public string SecondAdAppId { get; init; } = AdSettings.DefaultSecondAppId;
+
+    public string SecondAdRewardedUnit { get; init; } = AdSettings.DefaultSecondRewardedUnit;
+
+    public string SecondAdInterstitialUnit { get; init; } = AdSettings.DefaultSecondInterstitialUnit;
+
+    /// <summary>The game's id at the engine's ad service: 7 digits.</summary>
+    public string ThirdAdGameId { get; init; } = AdSettings.DefaultThirdGameId;
+
+    public string ThirdAdPlacement { get; init; } = AdSettings.DefaultThirdPlacement;
+
+    /// <summary>Seconds a load of the first ad network's stand-in takes (0 to 60).</summary>
+    public double FirstAdLoadSeconds { get; init; } = DefaultAdLoadSeconds;
+
+    /// <summary>Seconds an ad of the first ad network's stand-in counts down (0 to 60).</summary>
+    public double FirstAdSeconds { get; init; } = DefaultAdSeconds;
+
+    public bool FirstAdFailToLoad { get; init; }
+
+    public bool FirstAdFailToShow { get; init; }
+
+    public double SecondAdLoadSeconds { get; init; } = DefaultAdLoadSeconds;
+
+    public double SecondAdSeconds { get; init; } = DefaultAdSeconds;
+
+    public bool SecondAdFailToLoad { get; init; }
+
+    public bool SecondAdFailToShow { get; init; }
+
+    public double ThirdAdLoadSeconds { get; init; } = DefaultAdLoadSeconds;
+
+    public double ThirdAdSeconds { get; init; } = DefaultAdSeconds;
+
+    public bool ThirdAdFailToLoad { get; init; }
+
+    public bool ThirdAdFailToShow { get; init; }
+
+    private const double DefaultAdLoadSeconds = 0.5;
+
+    private const double DefaultAdSeconds = 5;
+
+    /// <summary>The first ad network's stand-in as these settings make it.</summary>
+    public HouseAdOptions FirstAdStandIn() => Ad(FirstAdLoadSeconds, FirstAdSeconds, FirstAdFailToLoad, FirstAdFailToShow);
+
+    public HouseAdOptions SecondAdStandIn() => Ad(SecondAdLoadSeconds, SecondAdSeconds, SecondAdFailToLoad, SecondAdFailToShow);
+
+    public HouseAdOptions ThirdAdStandIn() => Ad(ThirdAdLoadSeconds, ThirdAdSeconds, ThirdAdFailToLoad, ThirdAdFailToShow);
+
+    private static HouseAdOptions Ad(double loadSeconds, double seconds, bool failToLoad, bool failToShow) =>
+        new() { LoadSeconds = (float)loadSeconds, Seconds = (float)seconds, FailToLoad = failToLoad, FailToShow = failToShow };
+
     /// <summary>The settings of the "Client" section of <paramref name="directory"/>'s appsettings.json, then of the STORVANE_CLIENT__ variables of <paramref name="environment"/>.</summary>
     /// <exception cref="ArgumentException">The file cannot be read, a key is unknown, or a value is unusable; the message names it.</exception>
     public static ClientSettings Load(string directory, IDictionary environment)
@@ -120,6 +177,27 @@ public sealed partial record ClientSettings
         Require(PushAppIdShape().IsMatch(PushAppId), nameof(PushAppId), $"needs five groups of 8, 4, 4, 4 and 12 hexadecimal digits joined by hyphens, not '{PushAppId}'");
         Require(DevKeyShape().IsMatch(AttributionDevKey), nameof(AttributionDevKey), "needs 22 letters and digits");
         Require(PackageIdShape().IsMatch(AttributionAppId), nameof(AttributionAppId), $"needs a package id such as com.example.game, not '{AttributionAppId}'");
+        foreach (var (key, seconds) in new[]
+        {
+            (nameof(FirstAdLoadSeconds), FirstAdLoadSeconds), (nameof(FirstAdSeconds), FirstAdSeconds),
+            (nameof(SecondAdLoadSeconds), SecondAdLoadSeconds), (nameof(SecondAdSeconds), SecondAdSeconds),
+            (nameof(ThirdAdLoadSeconds), ThirdAdLoadSeconds), (nameof(ThirdAdSeconds), ThirdAdSeconds),
+        })
+        {
+            Require(seconds is >= 0 and <= 60, key, "takes 0 to 60 seconds");
+        }
+
+        foreach (var (key, placement) in new[] { (nameof(FirstAdRewardedPlacement), FirstAdRewardedPlacement), (nameof(FirstAdInterstitialPlacement), FirstAdInterstitialPlacement) })
+        {
+            Require(FirstAdPlacementShape().IsMatch(placement), key, $"needs two numbers of 15 digits joined by an underscore, not '{placement}'");
+        }
+
+        foreach (var (key, id) in new[] { (nameof(SecondAdAppId), SecondAdAppId), (nameof(SecondAdRewardedUnit), SecondAdRewardedUnit), (nameof(SecondAdInterstitialUnit), SecondAdInterstitialUnit), (nameof(ThirdAdPlacement), ThirdAdPlacement) })
+        {
+            Require(AdIdShape().IsMatch(id), key, $"needs 1 to 64 letters, digits, '.', '_' or '-', starting with a letter or digit, not '{id}'");
+        }
+
+        Require(ThirdAdGameIdShape().IsMatch(ThirdAdGameId), nameof(ThirdAdGameId), $"needs 7 digits, not '{ThirdAdGameId}'");
         Require(!string.IsNullOrWhiteSpace(DataDir), nameof(DataDir), "must name a folder");
         Require(!string.IsNullOrWhiteSpace(SocialProfileDir), nameof(SocialProfileDir), "must name a folder");
         string Full(string path) => path.Length == 0 ? path : Path.GetFullPath(path, directory);
@@ -161,4 +239,13 @@ public sealed partial record ClientSettings
 
     [GeneratedRegex("^[A-Za-z][A-Za-z0-9_]*(\\.[A-Za-z][A-Za-z0-9_]*)+$")]
     private static partial Regex PackageIdShape();
+
+    [GeneratedRegex("^[0-9]{15}_[0-9]{15}$")]
+    private static partial Regex FirstAdPlacementShape();
+
+    [GeneratedRegex("^[A-Za-z0-9][A-Za-z0-9._-]{0,63}$")]
+    private static partial Regex AdIdShape();
+
+    [GeneratedRegex("^[0-9]{7}$")]
+    private static partial Regex ThirdAdGameIdShape();
 }

@@ -1,5 +1,6 @@
 using Storvane.Game.core;
 using Storvane.Game.platform;
+using Storvane.Game.platform.ads;
 
 namespace Storvane.Desktop;
 
@@ -27,6 +28,16 @@ public static class DesktopSettings
             PushAppId = client.PushAppId,
             AttributionDevKey = client.AttributionDevKey,
             AttributionAppId = client.AttributionAppId,
+            Ads = new AdSettings
+            {
+                FirstRewardedPlacement = client.FirstAdRewardedPlacement,
+                FirstInterstitialPlacement = client.FirstAdInterstitialPlacement,
+                SecondAppId = client.SecondAdAppId,
+                SecondRewardedUnit = client.SecondAdRewardedUnit,
+                SecondInterstitialUnit = client.SecondAdInterstitialUnit,
+                ThirdGameId = client.ThirdAdGameId,
+                ThirdPlacement = client.ThirdAdPlacement,
+            },
             Devices = new DeviceServices
             {
                 SocialLogin = new LocalProfileLogin(new LocalProfileOptions
@@ -35,6 +46,12 @@ public static class DesktopSettings
                     Behaviour = client.SocialLogin,
                     Seconds = (float)client.SocialLoginSeconds,
                 }),
+                Ads = new AdNetworks
+                {
+                    First = new HouseAdFirstNetwork(client.FirstAdStandIn()),
+                    Second = new HouseAdSecondNetwork(client.SecondAdStandIn()),
+                    Third = new HouseAdService(client.ThirdAdStandIn()),
+                },
             },
         };
     }

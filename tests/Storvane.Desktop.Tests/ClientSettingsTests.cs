@@ -1,5 +1,6 @@
 using System.Collections;
 using Storvane.Game.platform;
+using Storvane.Game.platform.ads;
 
 namespace Storvane.Desktop.Tests;
 
@@ -16,12 +17,13 @@ public sealed class ClientSettingsTests : IDisposable
         File.WriteAllText(Path.Combine(folder, "appsettings.json"), """
             {"Port": 5080, "Maintenance": {"Enabled": true},
              "Client": {"GameServer": "game.example:8080", "StoreUrl": "https://file.example/store", "SocialLogin": "Cancel",
-                        "CoverPicture": "art/cover.png", "AttributionAppId": "com.example.file"}}
+                        "CoverPicture": "art/cover.png", "AttributionAppId": "com.example.file", "FirstAdSeconds": 12, "ThirdAdGameId": "7654321"}}
             """);
         var environment = new Hashtable
         {
             ["STORVANE_CLIENT__STOREURL"] = "https://env.example/store",
             ["STORVANE_CLIENT__SOCIALLOGIN"] = "fail",
+            ["STORVANE_CLIENT__SECONDADFAILTOLOAD"] = "true",
             ["STORVANE_PORT"] = "9999",
             ["HOME"] = "/home/player",
         };
@@ -34,6 +36,9 @@ public sealed class ClientSettingsTests : IDisposable
         Assert.Equal(Path.Combine(folder, "art", "cover.png"), game.CoverPicture);
         Assert.Equal("com.example.file", game.AttributionAppId);
         Assert.Equal((SocialLoginBehaviour.Ok, Path.GetFullPath("profile")), (options.Client.SocialLogin, options.Client.SocialProfileDir));
+        Assert.Equal((12f, false), (Assert.IsType<HouseAdFirstNetwork>(game.Devices.Ads.First).Options.Seconds, options.Client.FirstAdFailToLoad));
+        Assert.True(Assert.IsType<HouseAdSecondNetwork>(game.Devices.Ads.Second).Options.FailToLoad);
+        Assert.Equal("7654321", game.Ads.ThirdGameId);
         var social = Assert.IsType<LocalProfileLogin>(game.Devices.SocialLogin);
         Assert.Equal(Path.Combine(Path.GetFullPath("profile"), LocalProfileLogin.FileName), social.FilePath);
     }
@@ -55,6 +60,10 @@ public sealed class ClientSettingsTests : IDisposable
     [InlineData("""{"Client": {"PushAppId": "1234"}}""", "setting Client:PushAppId needs five groups of 8, 4, 4, 4 and 12 hexadecimal digits joined by hyphens, not '1234'")]
     [InlineData("""{"Client": {"AttributionDevKey": "short"}}""", "setting Client:AttributionDevKey needs 22 letters and digits")]
     [InlineData("""{"Client": {"SocialLoginSeconds": 90}}""", "setting Client:SocialLoginSeconds takes 0 to 60 seconds")]
+    [InlineData("""{"Client": {"ThirdAdSeconds": -1}}""", "setting Client:ThirdAdSeconds takes 0 to 60 seconds")]
+    [InlineData("""{"Client": {"FirstAdRewardedPlacement": "123_456"}}""", "setting Client:FirstAdRewardedPlacement needs two numbers of 15 digits joined by an underscore, not '123_456'")]
+    [InlineData("""{"Client": {"SecondAdAppId": "app id"}}""", "setting Client:SecondAdAppId needs 1 to 64 letters, digits, '.', '_' or '-', starting with a letter or digit, not 'app id'")]
+    [InlineData("""{"Client": {"ThirdAdGameId": "12"}}""", "setting Client:ThirdAdGameId needs 7 digits, not '12'")]
     [InlineData("""{"Client": {"QuitWaitSeconds": "soon"}}""", "Client:QuitWaitSeconds")]
     [InlineData("""{"Client": {"SocialLogin": "maybe"}}""", "Client:SocialLogin")]
     [InlineData("""{"Client": {"GameServer": "ftp://game.example/"}}""", "setting Client:GameServer needs an http:// or https:// URL, not 'ftp://game.example/'")]

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Storvane.GameServer.Storage;
 using Storvane.GameServer.Storage.Sqlite;
 
@@ -38,17 +39,20 @@ public sealed class DatabaseTests
                         CancellationToken.None);
                 }
             })).ToArray();
-            await Task.Delay(TimeSpan.FromSeconds(1.5));
+            // Each time the log starts again from its beginning, its header's checkpoint sequence number goes up.
+            await Task.Delay(TimeSpan.FromSeconds(1));
+            var first = LogStarts(log);
+            var restarts = 0;
+            for (var sample = 0; sample < 30 && restarts < 3; sample++)
+            {
+                await Task.Delay(TimeSpan.FromMilliseconds(100));
+                restarts = LogStarts(log) - first;
+            }
             log.Refresh();
-            var halfway = log.Length;
-            await Task.Delay(TimeSpan.FromSeconds(1.5));
-            log.Refresh();
-            var atEnd = log.Length;
             await stop.CancelAsync();
             await Task.WhenAll(writers);
 
-            Assert.True(halfway > 0);
-            Assert.True(atEnd < halfway * 3 / 2, $"the log grew from {halfway} to {atEnd} bytes while {written} writes ran");
+            Assert.True(restarts >= 3, $"the log started again {restarts} times in 3 s while {written} writes ran; it is {log.Length} bytes");
         }
         finally
         {
@@ -135,5 +139,14 @@ public sealed class DatabaseTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// <summary>The checkpoint sequence number in a write-ahead log's header (big-endian, bytes 12 to 15).</summary>
+    private static int LogStarts(FileInfo log)
+    {
+        using var file = new FileStream(log.FullName, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        Span<byte> header = stackalloc byte[16];
+        file.ReadExactly(header);
+        return BinaryPrimitives.ReadInt32BigEndian(header[12..]);
     }
 }

@@ -68,9 +68,12 @@ public sealed record GameSettings
     /// <summary>The game's package id in the app store, as the attribution service knows it.</summary>
     public string AttributionAppId { get; init; } = DefaultAttributionAppId;
 
+    /// <summary>The ad services' identifiers and how long the game waits on them.</summary>
+    public AdSettings Ads { get; init; } = new();
+
     /// <summary>The reader's settings and the rows read, kept on this computer; held in memory unless the app gives its own.</summary>
     public ReaderComforts Comforts { get; init; } = ReaderComforts.InMemory();
 
-    /// <summary>Social login, push notifications and install attribution: the desktop's stand-ins unless the app sets its own.</summary>
+    /// <summary>Social login, push notifications, install attribution and the ad networks: the desktop's stand-ins unless the app sets its own.</summary>
     public DeviceServices Devices { get; init; } = new();
 }

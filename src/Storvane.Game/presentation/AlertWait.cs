@@ -22,7 +22,10 @@ public sealed class AlertWait : IKeepWaiting
     /// <summary>The alert was dropped from the queue before it was shown (the game is going back to login).</summary>
     public bool Dropped { get; private set; }
 
-    public static AlertWait Show(string titleText, string contentText, string buttonText)
+    public static AlertWait Show(string titleText, string contentText, string buttonText) => Show(null, titleText, contentText, buttonText);
+
+    /// <summary>The same with <paramref name="popup"/>, an alert of its own layout (the default alert when null).</summary>
+    public static AlertWait Show(AlertPopup? popup, string titleText, string contentText, string buttonText)
     {
         var wait = new AlertWait();
         wait.parameter = new AlertPopup.parameter(titleText, contentText, buttonText, wait.Press);
@@ -32,7 +35,15 @@ public sealed class AlertWait : IKeepWaiting
             wait.manager.QueuedPopupDropped += wait.OnDropped;
         }
 
-        AlertPopup.ShowDefault(wait.parameter);
+        if (popup != null)
+        {
+            wait.manager?.ShowPopup(popup, wait.parameter);
+        }
+        else
+        {
+            AlertPopup.ShowDefault(wait.parameter);
+        }
+
         return wait;
     }
 

@@ -2,12 +2,19 @@ using Storvane.Engine;
 
 namespace Storvane.Game.server;
 
-/// <summary>Claims a daily reward; on "result_code" 200 the account's balance becomes the answered one.</summary>
+/// <summary>
+/// Claims a daily reward; on "result_code" 200 the account's balance becomes the answered one. Any other
+/// code of a readable answer is a refusal, kept in <see cref="resultCode"/> so the caller can tell it from a
+/// request that never got an answer.
+/// </summary>
 public sealed class Operation_GetDailyReward : ServerOperation
 {
     public const int Granted = 200;
 
     public bool apiSuccess;
+
+    /// <summary>The answer's "result_code"; 0 while no readable answer came.</summary>
+    public int resultCode;
 
     public Operation_GetDailyReward(string userID, string token) => API_UpdateDailyReward.Call(userID, token, OnAnswer, OnTransportFailure);
 
@@ -19,6 +26,7 @@ public sealed class Operation_GetDailyReward : ServerOperation
             return;
         }
 
+        resultCode = response.result_code;
         if (response.result_code == Granted)
         {
             var account = PlayerAccount.Instance;

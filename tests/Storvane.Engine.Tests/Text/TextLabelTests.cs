@@ -225,14 +225,11 @@ public sealed class TextLabelTests : IDisposable
         TextLabel.TextChanged += Count;
         try
         {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 100; i++)
+            var allocated = WarmFrames.Allocated(() =>
             {
                 ui.Frame();
                 ui.Draw();
-            }
-
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            }, warm: 0, measured: 100);
             Assert.Equal(0, layouts);
             Assert.Equal(0, allocated);
             Assert.True(ui.Drawn.Count > 300);

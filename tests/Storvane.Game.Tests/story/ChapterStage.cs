@@ -26,11 +26,12 @@ internal sealed class ChapterStage : IAsyncDisposable
 {
     public const float Frame = 1f / 60f;
 
-    private static readonly string Fixture = Path.Combine(AppContext.BaseDirectory, "story", "flow");
+    private static readonly string FlowFixture = Path.Combine(AppContext.BaseDirectory, "story", "flow");
     private static readonly HttpClient Http = new();
 
     private readonly string device = Directory.CreateTempSubdirectory("storvane-device-").FullName;
     private LiveServer server = null!;
+    private Func<GameSettings, GameSettings>? adjust;
 
     private ChapterStage()
     {
@@ -55,11 +56,15 @@ internal sealed class ChapterStage : IAsyncDisposable
     /// <summary>Rows that started, by ID, in order.</summary>
     public List<int> Rows { get; } = [];
 
-    public static async Task<ChapterStage> StartAsync(Action<GameServerOptions>? configure = null)
+    /// <summary>
+    /// Serves the content of <paramref name="fixture"/> (the story flow's by default) and boots the game with
+    /// <paramref name="settings"/> made from the stage's own (its ad networks, for one).
+    /// </summary>
+    public static async Task<ChapterStage> StartAsync(Action<GameServerOptions>? configure = null, string? fixture = null, Func<GameSettings, GameSettings>? settings = null)
     {
-        var stage = new ChapterStage();
+        var stage = new ChapterStage { adjust = settings };
         stage.server = await LiveServer.StartAsync(configure);
-        ContentVersionBuilder.Build(Fixture, stage.server.ContentDir, "1.0.0", null, ContentLint.Linter);
+        ContentVersionBuilder.Build(fixture ?? FlowFixture, stage.server.ContentDir, "1.0.0", null, ContentLint.Linter);
         stage.Boot();
         return stage;
     }
@@ -196,6 +201,7 @@ internal sealed class ChapterStage : IAsyncDisposable
             CacheFolder = Path.Combine(device, "cache"),
             RateUrl = "https://store.example/storvane",
         };
+        Settings = adjust?.Invoke(Settings) ?? Settings;
         var table = GameScenes.Table(Settings).Select(e => e.Name != GameScenes.Story ? e : new SceneEntry(e.Name, () =>
         {
             var screen = (StoryScreen)e.Build();

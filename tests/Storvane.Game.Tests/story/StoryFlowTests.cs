@@ -3,6 +3,7 @@ using Storvane.Engine.Input;
 using Storvane.Engine.Prefs;
 using Storvane.Engine.UI;
 using Storvane.Game.presentation;
+using Storvane.Game.rewards;
 using Storvane.Game.startup;
 using Storvane.Game.story;
 
@@ -181,14 +182,20 @@ public sealed class StoryFlowTests
             (shortOf.titleLabel!.text, shortOf.contentLabel!.text, shortOf.negativeButtonLabel!.text));
         stage.Press(Button(shortOf, "Panel/Buttons/Negative Button"));
 
-        // No free diamonds are offered here, so the paywall asks again at once and is still refused.
-        stage.StepUntil(() => PopupManager.Instance!.activePopup is { } p && p != shortOf && p.IsOpen, "the paywall asked again");
+        // The free diamonds are offered; declined, the paywall asks again and is still refused.
+        var offer = Popup<ModalPopup>(stage);
+        Assert.Equal(DailyReward.MaybeNextTime, offer.negativeButtonLabel!.text);
+        stage.Press(Button(offer, "Panel/Buttons/Negative Button"));
+        stage.StepUntil(() => PopupManager.Instance!.activePopup is { } p && p != shortOf && p != offer && p.IsOpen, "the paywall asked again");
         var again = Popup<ModalPopupWithCancel>(stage);
         Assert.Equal(shortOf.titleLabel.text, again.titleLabel!.text);
 
         // A balance known here that the server does not hold shows the other popup.
         ChapterStage.Account.KeyCount = 100;
         stage.Press(Button(again, "Panel/Buttons/Negative Button"));
+        var declined = Popup<ModalPopup>(stage);
+        stage.Press(Button(declined, "Panel/Buttons/Negative Button"));
+        stage.StepUntil(() => PopupManager.Instance!.activePopup is ModalPopup { IsOpen: true } p && p != declined, "the paywall asked again");
         var pay = Popup<ModalPopup>(stage);
         Assert.Equal(("You need 80 <sprite name=\"currency_gem\"> to continue to story!\nBalance: 100 <sprite name=\"currency_gem\">", PaywallCommand.Continue),
             (pay.titleLabel!.text, pay.positiveButtonLabel!.text));

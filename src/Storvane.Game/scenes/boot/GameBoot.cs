@@ -1,6 +1,8 @@
 using Storvane.Engine;
+using Storvane.Engine.Scenes;
 using Storvane.Game.core;
 using Storvane.Game.presentation;
+using Storvane.Game.rewards;
 using Storvane.Game.scenes.kit;
 using Storvane.Game.scenes.popups;
 using Storvane.Game.server;
@@ -43,6 +45,20 @@ public static class GameBoot
         _ = GameStatus.Instance;
         _ = Affinity.Instance;
         AttributionHelper.Instance!.Settings = settings;
+        FirstAdNetwork.Instance!.Settings = settings;
+        SecondAdNetwork.Instance!.Settings = settings;
+        ThirdAdPlacement.Create(settings).sceneObject.KeepAcrossScenes();
+        var reward = DailyReward.Instance!;
+        reward.Settings = settings;
+        reward.RewardPopup ??= OfferTemplate(reward);
+    }
+
+    /// <summary>The free diamonds' offer as a template under an inactive holder on the manager's own object.</summary>
+    private static ModalPopup OfferTemplate(DailyReward reward)
+    {
+        var holder = new SceneObject("Templates", reward.sceneObject);
+        holder.SetActive(false);
+        return RewardOfferLayout.Build(holder.transform);
     }
 
     /// <summary>

@@ -4,6 +4,7 @@ using Storvane.Engine.Scenes;
 using Storvane.Engine.UI;
 using Storvane.Game.core;
 using Storvane.Game.menus;
+using Storvane.Game.rewards;
 using Storvane.Game.scenes.kit;
 using Storvane.Game.scenes.popups;
 
@@ -42,6 +43,9 @@ public sealed class MainMenuScreen
 
     public required CurrencyBar CurrencyBar { get; init; }
 
+    /// <summary>The free diamonds' button, in the currency bar left of the balance.</summary>
+    public required DailyRewardButton DailyRewardButton { get; init; }
+
     public required GalleryCover GalleryCover { get; init; }
 
     public required MenuArt Art { get; init; }
@@ -67,6 +71,7 @@ public sealed class MainMenuScreen
         var (settingButton, settingRect) = CornerButton(root, "Setting Button", "Settings", 5f);
         var (backButton, backRect) = CornerButton(root, "Back Button", "‹  Back", 4f);
         var currency = CurrencyBarLayout.Build(root);
+        var dailyReward = DailyRewardButtonLayout.Build(currency);
 
         var menuObject = new SceneObject("Menu", canvas.sceneObject);
         var controller = menuObject.AddComponent<MainMenu>();
@@ -160,6 +165,7 @@ public sealed class MainMenuScreen
             AffinityBar = cards.Bar,
             Banner = home.Banner,
             CurrencyBar = currency,
+            DailyRewardButton = dailyReward,
             GalleryCover = gallery.Cover,
             Art = art,
             Back = back,

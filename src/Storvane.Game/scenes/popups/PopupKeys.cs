@@ -10,6 +10,7 @@ namespace Storvane.Game.scenes.popups;
 /// cancel one, each only while the popup takes taps. A key still held from the popup before is
 /// ignored until it is let go, so one long press never answers two popups. Once the popup is fully
 /// shown the keyboard focus moves to <see cref="focusOnOpen"/> (or to nothing), away from the screen behind.
+/// While something drawn over it holds the keyboard (a house ad), its keys are not the popup's.
 /// </summary>
 public sealed class PopupKeys : Component
 {
@@ -33,6 +34,12 @@ public sealed class PopupKeys : Component
     protected override void Update()
     {
         var input = GameEngine.Require().Input;
+        if (!HoldsTheKeyboard())
+        {
+            // Something drawn over the popup (a house ad) has the keys now; a key held meanwhile is not this popup's.
+            enterReady = escapeReady = false;
+        }
+
         if (Pressed(input, Key.Enter, ref enterReady))
         {
             enterButton?.Click();
@@ -50,6 +57,13 @@ public sealed class PopupKeys : Component
         }
 
         wasInteractable = interactable;
+    }
+
+    /// <summary>False while the focus trap of something drawn over this popup holds the keyboard.</summary>
+    private bool HoldsTheKeyboard()
+    {
+        var trap = GetComponent<FocusTrap>();
+        return trap == null || EventSystem.current?.activeTrap is not { } active || active == trap;
     }
 
     private static bool Pressed(InputQueue input, Key key, ref bool ready)

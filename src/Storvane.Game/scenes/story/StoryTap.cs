@@ -3,6 +3,7 @@ using Storvane.Engine.Input;
 using Storvane.Engine.Scenes;
 using Storvane.Engine.UI;
 using Storvane.Game.core;
+using Storvane.Game.platform.ads;
 using Storvane.Game.presentation;
 using Storvane.Game.story;
 
@@ -10,7 +11,7 @@ namespace Storvane.Game.scenes.story;
 
 /// <summary>
 /// The story screen's tap: a click where no widget takes it, or Space or Enter, asks the runner for the
-/// next row (which it ignores while a row plays). Nothing is tapped while a popup is open or something
+/// next row (which it ignores while a row plays). Nothing is tapped while a popup or a house ad is open or something
 /// holds taps back, and keys
 /// are left to a widget that has the keyboard focus (a choice button answers Enter itself).
 /// </summary>
@@ -26,8 +27,8 @@ public sealed class StoryTap : Component, IPointerClickHandler
     /// <summary>Raised on every tap that reaches the story, before the runner is asked for the next row.</summary>
     public event Action? Tapped;
 
-    /// <summary>Whether a popup is open, which takes every tap and key for itself.</summary>
-    public static bool PopupOpen => PopupManager.Instance?.activePopup is { Alive: true };
+    /// <summary>Whether a popup or a house ad is open, which takes every tap and key for itself.</summary>
+    public static bool PopupOpen => PopupManager.Instance?.activePopup is { Alive: true } || HouseAdTheatre.Playing != null;
 
     public void OnPointerClick(PointerEventData eventData) => Tap();
 

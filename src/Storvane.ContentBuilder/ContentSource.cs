@@ -33,6 +33,8 @@ public static class ContentSource
     /// <exception cref="ContentBuildException">The source is not buildable; the message names the folder or file.</exception>
     public static IReadOnlyList<SourceBundle> Read(string sourceFolder)
     {
+        // Files are typed by the game's asset types (story files among them), whoever reads the source first.
+        ContentAssetTypes.Register();
         var root = Path.GetFullPath(sourceFolder);
         if (!Directory.Exists(root))
         {

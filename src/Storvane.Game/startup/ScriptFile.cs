@@ -10,8 +10,9 @@ public static class ScriptFile
 {
     /// <summary>
     /// Reads the script at <paramref name="path"/>, JSON or a story file, against the assets of
-    /// <paramref name="assetsDirectory"/> (the script's own folder when null). A script inside that folder is one of its assets, so that
-    /// scripts playing it get this same object.
+    /// <paramref name="assetsDirectory"/>, or when that is null, of the script's own folder and, when the folder is a content
+    /// source's bundle, of the bundles it depends on (<see cref="SourceBundleFolders"/>). A script inside that folder is one
+    /// of its assets, so that scripts playing it get this same object.
     /// </summary>
     /// <exception cref="AssetLoadException">The script or an asset it names cannot be read; the message says why.</exception>
     public static DialogueScript Read(string path, string? assetsDirectory)
@@ -27,7 +28,7 @@ public static class ScriptFile
                 throw new AssetLoadException($"{path} does not exist");
             }
 
-            var assets = new AssetFolder(folder);
+            var assets = new AssetFolder(assetsDirectory == null ? SourceBundleFolders.Of(folder) : [folder]);
             if (Path.GetDirectoryName(full) != Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder)))
             {
                 var bytes = File.ReadAllBytes(full);

@@ -54,6 +54,7 @@ internal static class BookArt
         yield return Json(Stage, "camera_drift", CameraClips.Drift);
         yield return Json(Stage, "camera_sway", CameraClips.Sway);
         yield return Json(Stage, "camera_pan", CameraClips.Pan);
+        yield return Json(Stage, "camera_still", CameraClips.Still);
 
         foreach (var (name, render) in MusicArt.All.Concat(EffectArt.All))
         {

@@ -24,4 +24,12 @@ internal static class CameraClips
     [
         new AnimationCurveBinding("", "localPosition.x", new AnimationCurve(new Keyframe(0f, -0.8f), new Keyframe(8f, 0.8f))),
     ]));
+
+    /// <summary>The rig at rest, level and centred: ends a sway or a pan when the scene cuts away.</summary>
+    public static string Still() => AnimationClipJson.ToJson(new AnimationClip("camera_still",
+    [
+        new AnimationCurveBinding("", "localRotation", new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 0f))),
+        new AnimationCurveBinding("", "localPosition.x", new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 0f))),
+        new AnimationCurveBinding("", "localPosition.y", new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.5f, 0f))),
+    ]));
 }

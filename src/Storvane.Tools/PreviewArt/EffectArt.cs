@@ -2,7 +2,7 @@ namespace Storvane.Tools.PreviewArt;
 
 /// <summary>
 /// The book's sound effects, short one-shots at 22,050 Hz: a chime, a wooden door, a phone's message
-/// alert, a wave washing in, the harbour bell, a camera's shutter and a heartbeat.
+/// alert, a wave washing in, the harbour bell, a camera's shutter, a heartbeat and the lighthouse's foghorn.
 /// </summary>
 internal static class EffectArt
 {
@@ -15,6 +15,7 @@ internal static class EffectArt
         ("sfx_bell", HarbourBell),
         ("sfx_shutter", Shutter),
         ("sfx_heartbeat", Heartbeat),
+        ("sfx_foghorn", Foghorn),
     ];
 
     /// <summary>Two bright bell notes, the second a fourth above.</summary>
@@ -138,6 +139,37 @@ internal static class EffectArt
         }
 
         return Finish(track, 0.15f);
+    }
+
+    /// <summary>
+    /// The foghorn across the water: one long reedy blast that falls a fourth at its end, as a diaphone's does,
+    /// heard from a distance (its highs softened) and ringing on over the sea.
+    /// </summary>
+    public static float[] Foghorn()
+    {
+        const float blast = 3.2f, fall = 2.3f;
+        var track = Track(4.5f);
+        var phase = 0f;
+        var soft = 0f;
+        for (var i = 0; i < At(blast); i++)
+        {
+            var t = i / (float)Synth.Rate;
+            var drop = Math.Clamp((t - fall) / 0.25f, 0f, 1f);
+            var pitch = (165f * (1f - drop)) + (123f * drop) + (1.5f * MathF.Sin(MathF.PI * 2f * 4.5f * t));
+            phase += pitch / Synth.Rate;
+            var reed = 0f;
+            for (var h = 1; h <= 9; h += 2)
+            {
+                reed += MathF.Sin(MathF.PI * 2f * h * phase) / h;
+            }
+
+            reed += 0.35f * MathF.Sin(MathF.PI * 4f * phase);
+            var envelope = MathF.Min(1f, t / 0.18f) * MathF.Min(1f, (blast - t) / 0.45f);
+            soft += 0.18f * ((reed * envelope) - soft);
+            track[i] = soft;
+        }
+
+        return Finish(track, 0.6f);
     }
 
     private static float[] Track(float seconds) => new float[At(seconds)];

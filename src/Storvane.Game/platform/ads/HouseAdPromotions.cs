@@ -10,7 +10,7 @@ public static class HouseAdPromotions
         new(1, "Morning on the harbour, and Kestrin has saved you a seat on the sea wall."),
         new(2, "Aria's café never closes for a friend with a story to tell."),
         new(3, "Rain on the boathouse roof, and Kestrin's hands full of varnish and excuses."),
-        new(4, "Orwen keeps the lighthouse at dusk. Will he keep your secret too?"),
+        new(4, "The lamp is lit at dusk, and Kestrin climbs the tower for the first time in ten years."),
         new(5, "Kestrin in a suit, on a rooftop, at night. Say yes."),
         new(6, "One lantern, two wishes, and Orwen waiting on the pier."),
     ];

@@ -4,7 +4,7 @@ using Storvane.Game.story.writer;
 
 namespace Storvane.Game.Tests.story.writer;
 
-/// <summary>The README's complete example of a story file compiles with the character table it shows, and comes back through to-story.</summary>
+/// <summary>The README's complete example of a story file compiles with the character table it shows, and comes back through to-story; its example chapter compiles with the sample book's cast.</summary>
 public sealed partial class StoryReadmeTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("storvane-readme-").FullName;
@@ -25,6 +25,17 @@ public sealed partial class StoryReadmeTests : IDisposable
 
         var written = StoryWriter.Write(compiled.Json, "ch1.json", table).Story;
         Assert.Equal(compiled.Json, StoryCompiler.Compile(Encoding.UTF8.GetBytes(written), "ch1.story", table).Json);
+    }
+
+    [Fact]
+    public void The_readme_chapter_example_compiles_with_the_sample_book_s_cast()
+    {
+        var readme = File.ReadAllText(Repository.PathOf("README.md"));
+        var section = readme[readme.IndexOf("## Authoring: writing a chapter", StringComparison.Ordinal)..];
+        var story = Block().Matches(section).Select(m => m.Groups["story"].Value).First(s => s.Length > 0);
+
+        var compiled = StoryCompiler.Compile(Encoding.UTF8.GetBytes(story), "bk1_ch7.story", CharacterTable.Near(Repository.PathOf("content")));
+        Assert.True(compiled.Json != null, string.Join("\n", compiled.Problems));
     }
 
     [GeneratedRegex("```(?:json\\n(?<json>.*?)|story\\n(?<story>.*?))```", RegexOptions.Singleline)]

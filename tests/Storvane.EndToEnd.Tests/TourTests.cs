@@ -24,6 +24,7 @@ public sealed partial class TourTests : IDisposable
             "menu-home", "menu-bookshelf", "menu-gallery", "menu-gallery-select", "menu-settings", "menu-reader-settings",
             "story-narration", "story-speech", "story-messenger", "story-dimmed", "story-choice-two", "story-choice-three",
             "story-name-prompt", "story-paywall", "story-history", "story-reader-settings", "popup-alert", "loading-overlay",
+            "menu-chapter-popup", "menu-free-diamonds-offer", "house-ad", "reward-free-diamonds", "story-chapter-one",
         ];
         Assert.Equal([], screens.Except(names).ToArray());
         Assert.Contains($"{shown.Count} pictures", index, StringComparison.Ordinal);

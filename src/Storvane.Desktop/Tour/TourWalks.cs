@@ -33,6 +33,23 @@ internal static class TourWalks
                 .Shot("+1.5", "menu-home-new-player", "Main menu: a new player's home")
                 .Then("+0 click 1535 472")
                 .Shot("+1.0", "menu-chapter-popup", "Main menu: a chapter's popup before it starts"),
+            new TourWalk("free-diamonds")
+                .Then("1.5 click 960 818")
+                .Then("+1.2 key enter")
+                .Then("+1.2 key escape")
+                .Then("+0 wait-log 30 LoadingScene Done:MainMenu")
+                .Then("+0 wait-log 10 RewardedVideo ad loaded.")
+                .Then("+0.5 click 1504 70")
+                .Shot("+1", "menu-free-diamonds-offer", "Main menu: free diamonds offered for a video")
+                .Then("+0.2 click 1145 686")
+                .Then("+0 wait-log 10 on the screen for")
+                .Shot("+1.5", "house-ad", "A house ad playing (the desktop's stand-in for an ad network)")
+                .Then("+0.2 key escape")
+                .Then("+0 wait-log 10 Rewarded video ad did close.")
+                .Shot("+0.8", "reward-free-diamonds", "The free diamonds earned"),
+            new TourWalk("chapter", "--chapter", "1:1")
+                .Then("0 wait-log 40 Playing bk1_ch1 from its first row")
+                .Shot("+2.5", "story-chapter-one", "Story: the sample book's first chapter, its menu button, balance and quick menu"),
             new TourWalk("login-new-account")
                 .Then("1.2 click 1732 1020")
                 .Shot("+1.0", "login-new-account", "Login: New Account asks first"),

@@ -163,7 +163,7 @@ internal static class AppBenchmark
             Console.WriteLine($"Storvane as a process, release build, {options.Width}×{options.Height}, {display.Name}");
             Scenario("empty MonoGame window (the floor)", Floor, null);
             Scenario("idle on a line, ambient motion", () => Story("idle", ["--preview", Demo, "--skip-to", "2"], warmSeconds: 3.5), 0.25, memory: true);
-            Scenario("idle on a line, reduce motion", () => Story("still", ["--preview", Demo, "--skip-to", "2", "--reduce-motion"], warmSeconds: 3.5), 0.03);
+            Scenario("idle on a line, reduce motion", () => Story("still", ["--preview", Demo, "--skip-to", "2", "--reduce-motion"], warmSeconds: 3.5), 0.02);
             Scenario("lines rolling out, ambient motion", () => Story("rollout", ["--preview", Path.Combine(root, "bench", "Storvane.Benchmarks", "App", "rollout.json"), "--assets", Preview], warmSeconds: 1.5), 1.20);
             try
             {

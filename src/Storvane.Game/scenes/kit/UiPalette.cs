@@ -20,8 +20,8 @@ public static class UiPalette
     /// <summary>Secondary text: plum, softened.</summary>
     public static readonly Color PlumSoft = Plum.WithAlpha(0.62f);
 
-    /// <summary>Opacity of cream panels.</summary>
-    public const float PanelAlpha = 0.92f;
+    /// <summary>Opacity of cream panels: what lies behind shows as a tint, never as text to read through the panel's own.</summary>
+    public const float PanelAlpha = 0.98f;
 
     /// <summary>Cream at panel opacity.</summary>
     public static readonly Color Panel = Cream.WithAlpha(PanelAlpha);

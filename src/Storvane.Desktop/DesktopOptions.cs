@@ -12,6 +12,7 @@ public sealed record DesktopOptions
         usage: Storvane [--scene NAME | --chapter BOOK:CHAPTER | --progress PLAYED] [--data-dir DIR] [--server URL] [--content URL] [--size WxH]
                         [--font FILE] [--reading-font-file FILE] [--screenshot FILE --after SECONDS] [--input FILE] [--quit-wait SECONDS] [READER SETTINGS]
                         [--profile-dir DIR] [--social-login ok|cancel|fail] [--frame-stats SECONDS]
+               Storvane --tour DIR
                Storvane --preview SCRIPT.json|SCRIPT.story [--assets DIR] [--dev] [--auto-tap SECONDS] [--skip-to ROWID]
                         [--size WxH] [--font FILE] [--data-dir DIR] [--screenshot FILE --after SECONDS] [--input FILE]
                         [READER SETTINGS] [--frame-stats SECONDS]
@@ -39,6 +40,8 @@ public sealed record DesktopOptions
           --social-login HOW   how the social login answers a login: ok (the default), cancel or fail
           --frame-stats SECONDS
                                log the frames stepped and drawn so far every SECONDS
+          --tour DIR           walk every screen, state and popup of the game, each in a run of its own, and write a
+                               picture of each into DIR with an index.html showing them all by name; then exit
           --preview SCRIPT     play a script in the story stage (no server): a click, Space or Enter plays the next row,
                                and at the end a tap plays it again, read afresh; a script that cannot be read is shown
                                in an alert (with --screenshot the app then exits with 1)
@@ -103,6 +106,9 @@ public sealed record DesktopOptions
     /// <summary>Seconds between log lines counting the frames stepped and drawn; 0 for none.</summary>
     public double FrameStatsSeconds { get; init; }
 
+    /// <summary>The folder <c>--tour</c> writes its pictures into; null for no tour.</summary>
+    public string? TourDir { get; init; }
+
     /// <summary>The script that <c>--preview</c> plays; null for the game.</summary>
     public string? PreviewScript { get; init; }
 
@@ -157,6 +163,7 @@ public sealed record DesktopOptions
                 "--frame-stats" => options with { FrameStatsSeconds = Seconds(arg, Value(), above: 0) },
                 "--quit-wait" => options with { QuitWaitSeconds = Seconds(arg, Value()) is var wait && wait <= 600 ? wait : throw new ArgumentException("--quit-wait takes 600 seconds at most") },
                 "--preview" => options with { PreviewScript = Path.GetFullPath(Value()) },
+                "--tour" => options with { TourDir = Path.GetFullPath(Value()) },
                 "--assets" => options with { AssetsDir = Path.GetFullPath(Value()) },
                 "--dev" => options with { Dev = true },
                 "--auto-tap" => options with { AutoTapSeconds = Seconds(arg, Value(), above: 0) },
@@ -184,6 +191,11 @@ public sealed record DesktopOptions
         if (options.Progress != null && (options.PreviewScript != null || options.Chapter != null || args.Contains("--scene")))
         {
             throw new ArgumentException("--progress opens the main menu: it goes with none of --scene, --chapter and --preview");
+        }
+
+        if (options.TourDir != null && args.Count > 2)
+        {
+            throw new ArgumentException("--tour DIR runs the game itself, as many times as it needs: it goes with no other option");
         }
 
         return options;

@@ -1,3 +1,4 @@
+using Storvane.Desktop.Tour;
 using Storvane.Engine;
 using Storvane.Engine.MonoGame;
 using Storvane.Engine.Prefs;
@@ -37,6 +38,11 @@ public static class Program
         {
             Console.Error.WriteLine($"Storvane: input script {e.Message}");
             return 2;
+        }
+
+        if (options.TourDir != null)
+        {
+            return TourMode.Run(options.TourDir);
         }
 
         Directory.CreateDirectory(options.DataDir);

@@ -11,14 +11,14 @@ namespace Storvane.Engine.MonoGame;
 /// previous step finished; blank lines and lines starting with <c>#</c> are skipped. The steps:
 /// <c>click X Y</c>, <c>move X Y</c>, <c>drag X1 Y1 X2 Y2 [SECONDS]</c>, <c>wheel X Y STEPS</c>,
 /// <c>key [ctrl+][shift+][alt+]NAME</c>, <c>type TEXT</c>, <c>focus-lost</c>, <c>focus-gained</c>, <c>close</c>
-/// and <c>wait-log SECONDS TEXT</c>. Points are pixels of the 1920×1080 canvas from its top-left corner.
+/// <c>wait-log SECONDS TEXT</c> and <c>shot FILE</c> (the picture on show as a PNG, FILE from the script's folder). Points are pixels of the 1920×1080 canvas from its top-left corner.
 /// </summary>
 public sealed class InputScript
 {
     /// <summary>How long a drag takes when its line does not say.</summary>
     public const double DefaultDragSeconds = 0.3;
 
-    private static readonly string[] StepNames = ["click", "move", "drag", "wheel", "key", "type", "focus-lost", "focus-gained", "close", "wait-log"];
+    private static readonly string[] StepNames = ["click", "move", "drag", "wheel", "key", "type", "focus-lost", "focus-gained", "close", "wait-log", "shot"];
 
     private static readonly string[] KeyNames = Enum.GetNames<Key>().Where(n => n != nameof(Key.None)).Select(n => n.ToLowerInvariant()).ToArray();
 
@@ -73,7 +73,7 @@ public sealed class InputScript
                     throw new FormatException("no step can follow close");
                 }
 
-                var step = ParseLine(i + 1, line);
+                var step = ParseLine(path, i + 1, line);
                 if (!step.AfterPrevious)
                 {
                     if (step.Seconds < lastAbsolute)
@@ -95,7 +95,11 @@ public sealed class InputScript
         return new InputScript(path, steps);
     }
 
-    private static InputStep ParseLine(int number, string line)
+    /// <summary>A shot's file, taken from the script's folder when it is not a full path.</summary>
+    private static string ShotFile(string script, string file) =>
+        System.IO.Path.GetFullPath(file, System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(script))!);
+
+    private static InputStep ParseLine(string path, int number, string line)
     {
         var (timeText, afterTime) = NextWord(line);
         var (name, rest) = NextWord(afterTime);
@@ -118,6 +122,7 @@ public sealed class InputScript
             "focus-gained" => new InputStep.Focus(number, seconds, afterPrevious, true),
             "close" => new InputStep.Close(number, seconds, afterPrevious),
             "wait-log" => new InputStep.WaitLog(number, seconds, afterPrevious, args.Seconds("at most SECONDS to wait"), args.Text("the text of the log line to wait for")),
+            "shot" => new InputStep.Shot(number, seconds, afterPrevious, ShotFile(path, args.Text("FILE, where the PNG goes"))),
             "" => throw new FormatException("a step is missing after the time"),
             _ => throw new FormatException($"unknown step '{name}'; the steps are {string.Join(", ", StepNames)}"),
         };

@@ -34,6 +34,9 @@ internal sealed class InputScriptPlayer : IDisposable
         WatchFor(0);
     }
 
+    /// <summary>The file a <c>shot</c> step asked for and the window has not written yet; the window clears it.</summary>
+    public string? ShotRequested { get; set; }
+
     /// <summary>A <c>wait-log</c> step timed out.</summary>
     public bool Failed { get; private set; }
 
@@ -110,6 +113,9 @@ internal sealed class InputScriptPlayer : IDisposable
                 return true;
             case InputStep.WaitLog wait:
                 return Seen(wait);
+            case InputStep.Shot shot:
+                ShotRequested = shot.File;
+                return true;
             default:
                 throw new InvalidOperationException($"Unknown input step {step}");
         }

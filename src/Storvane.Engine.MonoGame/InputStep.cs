@@ -34,6 +34,9 @@ public abstract record InputStep(int Line, double Seconds, bool AfterPrevious)
     /// <summary>The window is closed, as with its close button.</summary>
     public sealed record Close(int Line, double Seconds, bool AfterPrevious) : InputStep(Line, Seconds, AfterPrevious);
 
+    /// <summary>The picture on show is written as a PNG to <see cref="File"/> (a full path).</summary>
+    public sealed record Shot(int Line, double Seconds, bool AfterPrevious, string File) : InputStep(Line, Seconds, AfterPrevious);
+
     /// <summary>Waits until the log shows a line containing <see cref="Text"/>, for at most <see cref="Timeout"/> seconds.</summary>
     public sealed record WaitLog(int Line, double Seconds, bool AfterPrevious, double Timeout, string Text) : InputStep(Line, Seconds, AfterPrevious);
 }

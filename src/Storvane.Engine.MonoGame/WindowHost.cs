@@ -77,6 +77,7 @@ public sealed class WindowHost : XnaGame
     private bool hasDrawn;
     private bool screenshotTaken;
     private bool playerScreenshotDue;
+    private string? scriptShotDue;
     private int windowedWidth;
     private int windowedHeight;
     private double elapsed;
@@ -178,6 +179,12 @@ public sealed class WindowHost : XnaGame
         if (quitting == null)
         {
             script?.Advance(elapsed);
+            if (script?.ShotRequested is { } shot)
+            {
+                script.ShotRequested = null;
+                scriptShotDue = shot;
+            }
+
             input.Poll(area);
             if (input.CloseRequested)
             {
@@ -511,6 +518,13 @@ public sealed class WindowHost : XnaGame
         {
             playerScreenshotDue = false;
             SavePlayerScreenshot();
+        }
+
+        if (scriptShotDue != null)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(scriptShotDue)!);
+            SaveShown(scriptShotDue);
+            scriptShotDue = null;
         }
 
         if (options.ScreenshotPath != null && !screenshotTaken && elapsed >= options.ScreenshotAfter)

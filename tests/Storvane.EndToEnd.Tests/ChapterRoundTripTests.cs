@@ -17,6 +17,7 @@ namespace Storvane.EndToEnd.Tests;
 /// server on a loopback port, downloaded through the device cache, played by the runner (its jump reading
 /// the account's keys), its key saved to the account, and found again by a fresh client on the same device.
 /// </summary>
+[Collection(nameof(InProcessEngine))]
 public sealed class ChapterRoundTripTests : IDisposable
 {
     private const string Script = """

@@ -22,6 +22,8 @@ public sealed class InputScriptTests
         { "+1 focus-gained", new Step.Focus(1, 1, true, true) },
         { "+0.5 close", new Step.Close(1, 0.5, true) },
         { "+0 wait-log 10 Tapped “Normal” at last", new Step.WaitLog(1, 0, true, 10, "Tapped “Normal” at last") },
+        { "+0.2 shot pictures/the menu.png", new Step.Shot(1, 0.2, true, Path.GetFullPath("pictures/the menu.png")) },
+        { "1 shot /tmp/a.png", new Step.Shot(1, 1, false, "/tmp/a.png") },
     };
 
     [Theory]
@@ -39,7 +41,7 @@ public sealed class InputScriptTests
     }
 
     [Theory]
-    [InlineData("1 clik 10 10", "flow.txt:2: unknown step 'clik'; the steps are click, move, drag, wheel, key, type, focus-lost, focus-gained, close, wait-log")]
+    [InlineData("1 clik 10 10", "flow.txt:2: unknown step 'clik'; the steps are click, move, drag, wheel, key, type, focus-lost, focus-gained, close, wait-log, shot")]
     [InlineData("soon click 10 10", "flow.txt:2: a step starts with its time, SECONDS from the first frame or +SECONDS after the step before, not 'soon'")]
     [InlineData("-1 click 10 10", "flow.txt:2: a step starts with its time, SECONDS from the first frame or +SECONDS after the step before, not '-1'")]
     [InlineData("3", "flow.txt:2: a step is missing after the time")]
@@ -57,6 +59,7 @@ public sealed class InputScriptTests
     [InlineData("3 type a\tb", "flow.txt:2: type: the text holds a control character (keys such as tab go with key)")]
     [InlineData("3 close now", "flow.txt:2: close does not take 'now'")]
     [InlineData("3 wait-log 5", "flow.txt:2: wait-log needs the text of the log line to wait for")]
+    [InlineData("3 shot", "flow.txt:2: shot needs FILE, where the PNG goes")]
     [InlineData("3 wait-log soon Ready", "flow.txt:2: wait-log needs at most SECONDS to wait, not 'soon'")]
     [InlineData("1.5 move 10 10", "flow.txt:2: its time 1.5 comes before the 2 of an earlier step")]
     public void A_line_that_cannot_be_read_is_refused_with_its_file_and_line(string line, string message)

@@ -7,7 +7,8 @@ namespace Storvane.Benchmarks.App;
 /// The release build measured as a process, beside an empty MonoGame window of the same size measured in the
 /// same run: CPU of the whole process (its main thread, the software rasteriser's threads, the rest) and frames
 /// drawn while the preview idles on a story line with ambient motion and with reduce motion, and while lines roll
-/// out; peak memory in the story scene; start to the login scene's first frame, fresh and warm. Under SDL's
+/// out; peak memory in the story scene, in the main menu and in the sample book's first chapter; start to the login
+/// scene's first frame, fresh and warm, and to the first story line of a chapter opened with --chapter. Under SDL's
 /// offscreen driver, and also under an X display when DISPLAY is set or --xvfb starts one.
 /// </summary>
 internal static class AppBenchmark
@@ -162,16 +163,57 @@ internal static class AppBenchmark
             Console.WriteLine($"Storvane as a process, release build, {options.Width}×{options.Height}, {display.Name}");
             Scenario("empty MonoGame window (the floor)", Floor, null);
             Scenario("idle on a line, ambient motion", () => Story("idle", ["--preview", Demo, "--skip-to", "2"], warmSeconds: 3.5), 0.25, memory: true);
-            Scenario("idle on a line, reduce motion", () => Story("still", ["--preview", Demo, "--skip-to", "2", "--reduce-motion"], warmSeconds: 3.5), 0.03);
+            Scenario("idle on a line, reduce motion", () => Story("still", ["--preview", Demo, "--skip-to", "2", "--reduce-motion"], warmSeconds: 3.5), 0.02);
             Scenario("lines rolling out, ambient motion", () => Story("rollout", ["--preview", Path.Combine(root, "bench", "Storvane.Benchmarks", "App", "rollout.json"), "--assets", Preview], warmSeconds: 1.5), 1.20);
             try
             {
                 Starts();
+                ChapterStarts();
+                MenuMemory();
             }
             catch (TimeoutException e)
             {
                 Console.WriteLine($"  start-up could not be measured: {e.Message}");
             }
+        }
+
+        /// <summary>
+        /// Start to the first story line of chapter 1 opened with --chapter (the login, the chapter's bundle, the loading
+        /// overlay's hold and the fast-forward to the saved row included), once on a fresh data folder and then warm; and
+        /// the peak memory of the process in that story scene.
+        /// </summary>
+        private void ChapterStarts()
+        {
+            var data = Path.Combine(work, "chapter");
+            var (fresh, _) = Chapter(data);
+            var warm = Enumerable.Range(0, Math.Max(3, options.Starts / 2)).Select(_ => Chapter(data)).ToArray();
+            var lines = warm.Select(w => w.line).Order().ToArray();
+            var peak = warm.Max(w => w.peak);
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"  start to the first story line (--chapter 1:1): {lines[lines.Length / 2]:F2} s warm (median of {lines.Length}, {lines[0]:F2} to {lines[^1]:F2} s), {fresh:F2} s on a fresh data folder; no budget of its own (the login's first frame is the budget's, above)"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  peak memory in chapter 1 of the sample book: {peak:F0} MB; budget 220 MB: {Verdict(peak <= 220)}"));
+        }
+
+        /// <summary>Seconds from the process's start to the chapter's first line being played (or resumed), and the peak memory a few seconds into it.</summary>
+        private (double line, double peak) Chapter(string data)
+        {
+            using var story = new ChildApp(app, ["--data-dir", data, "--size", Size, "--chapter", "1:1", "--screenshot", Path.Combine(work, "chapter.png"), "--after", "9"], display.Environment);
+            var at = story.WaitForLine(" bk1_ch1 ", TimeSpan.FromSeconds(60));
+            Thread.Sleep(TimeSpan.FromSeconds(3));
+            var peak = story.PeakMegabytes();
+            story.WaitForExit(TimeSpan.FromSeconds(60));
+            return (at.TotalSeconds, peak);
+        }
+
+        /// <summary>The peak memory with the main menu set up, its covers and gallery in, after two chapters played.</summary>
+        private void MenuMemory()
+        {
+            using var menu = new ChildApp(app, ["--data-dir", Path.Combine(work, "menu"), "--size", Size, "--progress", "1:1,1:2", "--screenshot", Path.Combine(work, "menu.png"), "--after", "12"], display.Environment);
+            menu.WaitForLine("SetupGallery3", TimeSpan.FromSeconds(60));
+            Thread.Sleep(TimeSpan.FromSeconds(3));
+            var peak = menu.PeakMegabytes();
+            menu.WaitForExit(TimeSpan.FromSeconds(60));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  peak memory in the main menu: {peak:F0} MB; the story's budget 220 MB: {Verdict(peak <= 220)}"));
         }
 
         private string Demo => Path.Combine(Preview, "demo.json");

@@ -309,9 +309,12 @@ public sealed partial class AssetBundleManager : Singleton<AssetBundleManager>
         }
 
         var download = BundleDownload.Start(ServerLocation(name), VersionHash(name), DeviceCache(), MaxBundleBytes);
-        while (download.progress < 1f)
+
+        // The download goes on in the background: the progress is read once a frame, so that the one told is the
+        // one tested (read twice, a download finishing in between was told as 1 while still downloading).
+        for (var progress = download.progress; progress < 1f; progress = download.progress)
         {
-            RaiseProgress(name, download.progress);
+            RaiseProgress(name, progress);
             yield return null;
         }
 

@@ -1,3 +1,7 @@
+using Storvane.Game.scenes.reader;
+using Storvane.Game.comforts;
+using Storvane.Engine.UI;
+using Storvane.Engine.Input;
 using Storvane.Engine.Prefs;
 using Storvane.Game.platform;
 using Storvane.Game.presentation;
@@ -40,6 +44,28 @@ public sealed class SettingsTests
         world.Ui.Run(0.2f);
         Assert.False(panel.canvasGroup.interactable);
         Assert.Equal((0.4f, 0.25f, false), (panel.musicVolumeSlider.value, panel.sfxVolumeSlider.value, panel.notificationToggle.isOn));
+    }
+
+    [Fact]
+    public async Task Reader_settings_opens_the_readers_panel_over_the_menu_where_a_choice_is_kept_and_escape_closes_only_the_panel()
+    {
+        await using var world = await MenuWorld.StartAsync();
+        world.NewPlayer();
+        var menu = world.OpenMenu();
+        MenuStatesTests.Enter(world, menu, "settings");
+        world.Ui.Run(1.3f);
+
+        world.Ui.Tap(RectTransform.Of(menu.SettingPanel.sceneObject.Find("Reader Settings Button")!));
+        world.Ui.Run(0.4f);
+        var reader = world.Ui.Engine.Scenes.FindFirst<ReaderSettingsPanel>()!;
+        Assert.True(reader.IsOpen);
+        world.Ui.Tap(reader.Chips[ReaderSettings.TextSpeedKey].Single(c => c.Choice == "fast").Chip.rectTransform);
+        Assert.Equal("fast", world.Settings.Comforts.Settings.Get(ReaderSettings.TextSpeedKey));
+
+        world.Ui.Key(Key.Escape);
+        world.Ui.Run(0.4f);
+        Assert.False(reader.IsOpen);
+        Assert.Same(menu.Setting, menu.Menu.ActiveState);
     }
 
     [Fact]

@@ -5,12 +5,14 @@ using Storvane.Engine.UI;
 using Storvane.Game.core;
 using Storvane.Game.menus;
 using Storvane.Game.scenes.kit;
+using Storvane.Game.scenes.reader;
 
 namespace Storvane.Game.scenes.mainmenu;
 
 /// <summary>
 /// The settings panel: the music and effect volumes, the notification switch, the social link with the
-/// account's public code under it, and the licence and help pages.
+/// account's public code under it, the licence and help pages, and the reader's settings (the same panel
+/// as in a story, over the menu).
 /// </summary>
 public static class SettingsLayout
 {
@@ -44,11 +46,15 @@ public static class SettingsLayout
         links.eulaurl = settings.EulaUrl;
         links.helpurl = settings.HelpUrl;
         var licence = UiKit.Button(panel, "Licence Button", "Licence", ButtonStyle.Secondary);
-        licence.rectTransform.At(Inset, 690f, 260f, 72f);
+        licence.rectTransform.At(Inset, 690f, 220f, 72f);
         licence.onClick += links.OpenEULA;
         var help = UiKit.Button(panel, "Help Button", "Help", ButtonStyle.Secondary);
-        help.rectTransform.At(Inset + 290f, 690f, 260f, 72f);
+        help.rectTransform.At(Inset + 244f, 690f, 220f, 72f);
         help.onClick += links.OpenHelp;
+        var reader = ReaderSettingsLayout.Build(settings.Comforts);
+        var readerButton = UiKit.Button(panel, "Reader Settings Button", "Reader settings", ButtonStyle.Secondary);
+        readerButton.rectTransform.At(Inset + 488f, 690f, Width - (2 * Inset) - 488f, 72f);
+        readerButton.onClick += reader.Open;
 
         // Wired while inactive, so that the panel takes its parts when it is first shown.
         panel.sceneObject.SetActive(false);

@@ -1,9 +1,10 @@
 using StbImageSharp;
+using Xunit;
 
-namespace Storvane.Desktop.Tests;
+namespace Storvane.TestSupport;
 
 /// <summary>A decoded screenshot, for asserting what the player would see.</summary>
-internal sealed class Png
+public sealed class Png
 {
     private readonly ImageResult image;
 
@@ -76,7 +77,7 @@ internal sealed class Png
     }
 
     /// <summary>Whether the pixel at a point of the 1920×1080 canvas (from its top-left corner) is within <paramref name="tolerance"/> of <paramref name="expected"/> in each channel.</summary>
-    public bool IsNear(Engine.Color expected, float canvasX, float canvasY, int tolerance, out (byte R, byte G, byte B) found)
+    public bool IsNear(Storvane.Engine.Color expected, float canvasX, float canvasY, int tolerance, out (byte R, byte G, byte B) found)
     {
         var scale = image.Height / 1080f;
         found = Pixel((int)MathF.Round(canvasX * scale), (int)MathF.Round(canvasY * scale));

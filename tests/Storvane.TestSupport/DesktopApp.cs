@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using System.Text;
+using Xunit;
 
-namespace Storvane.Desktop.Tests;
+namespace Storvane.TestSupport;
 
-/// <summary>Runs the desktop app as a child process with no display and no sound card.</summary>
-internal sealed class DesktopApp : IDisposable
+/// <summary>Runs the desktop app (Storvane.dll beside the test) as a child process with no display and no sound card.</summary>
+public sealed class DesktopApp : IDisposable
 {
     private readonly StringBuilder output = new();
 
@@ -24,11 +25,6 @@ internal sealed class DesktopApp : IDisposable
 
         info.Environment["SDL_VIDEODRIVER"] = "offscreen";
         info.Environment["ALSOFT_DRIVERS"] = "null";
-        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
-        {
-            info.Environment[name] = value;
-        }
-
         foreach (var (name, value) in environment ?? new Dictionary<string, string>())
         {
             info.Environment[name] = value;

@@ -89,7 +89,9 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
 
         public Face(byte[] ttf, string name)
         {
-            system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
+            // Glyph pages of 512² rather than 1024²: a chapter's text fills a small part of a page, and each page is
+            // a texture in system memory under software GL (4 MB at 1024²); more pages are added when one is full.
+            system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 512, TextureHeight = 512 });
             system.AddFont(ttf);
             source = (FontSystemDefaults.FontLoader ?? MetricsLoader).Load(ttf);
             lineHeightPerEm = TrueTypeHeader.LineHeightPerEm(ttf);

@@ -91,9 +91,10 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
         {
             // Glyph pages of 512² rather than 1024²: a chapter's text fills a small part of a page, and each page is
             // a texture in system memory under software GL (4 MB at 1024²); more pages are added when one is full.
-            system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 512, TextureHeight = 512 });
-            system.AddFont(ttf);
+            // The drawing font and the metrics share one loaded face: each load keeps its own native copy of the file.
             source = (FontSystemDefaults.FontLoader ?? MetricsLoader).Load(ttf);
+            system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 512, TextureHeight = 512, FontLoader = new LoadedSource(source) });
+            system.AddFont(ttf);
             lineHeightPerEm = TrueTypeHeader.LineHeightPerEm(ttf);
             source.GetMetricsForSize(ReferenceSize, out var a, out _, out var lh);
             ascent = a / (float)ReferenceSize * lineHeightPerEm;
@@ -134,5 +135,11 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
             var kern = a != null && b != null ? source.GetGlyphKernAdvance(a.Value, b.Value, ReferenceSize) / (float)ReferenceSize * lineHeightPerEm : 0f;
             return kernings[key] = kern;
         }
+    }
+
+    /// <summary>Gives the font system a face already loaded instead of loading the file again.</summary>
+    private sealed class LoadedSource(IFontSource source) : IFontLoader
+    {
+        public IFontSource Load(byte[] data) => source;
     }
 }

@@ -231,6 +231,9 @@ public sealed class StoryFlowTests
         await using var stage = await ChapterStage.StartAsync();
         stage.Launch();
         stage.TapUntil(2);
+        // With the paywall at row 10 paid, the server keeps a row past it as sent.
+        var paid = StoryAccount.Current.ContinueBook(1, 1, 10);
+        stage.StepUntil(() => !paid.keepWaiting, "the paywall paid");
         ChapterStage.Story.currentBookStatus!.chapter_index = saved;
         stage.Restart();
 

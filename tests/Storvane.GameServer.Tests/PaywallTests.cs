@@ -1,3 +1,4 @@
+using Storvane.GameServer.Rules;
 using Storvane.GameServer.Tests.Support;
 
 namespace Storvane.GameServer.Tests;
@@ -53,6 +54,38 @@ public abstract class PaywallTests(Backend backend) : ServerTests(backend)
         Assert.Equal(175, (await Continue(server, player, 1, 3, 9)).GetProperty("result").GetInt32());
     }
 
+    // Chapter 1's paywall is row 40; chapter 3 has none.
+    [SkippableTheory]
+    [InlineData(1, 45, false, 40)]
+    [InlineData(1, 45, true, 45)]
+    [InlineData(1, 40, false, 40)]
+    [InlineData(1, 39, false, 39)]
+    [InlineData(3, 99, false, 99)]
+    public async Task A_save_past_an_unpaid_paywall_is_stored_at_the_paywall_with_its_keys_and_answered_as_usual(int chapter, int row, bool paid, int stored)
+    {
+        await using var server = await StartAsync();
+        var player = await server.NewPlayerAsync();
+        if (paid)
+        {
+            await Continue(server, player, 1, chapter, 40);
+        }
+
+        var saved = await server.SaveAsync(player, 1, chapter, row, ("k", "v"));
+
+        Assert.Equal((200, "success"), (saved.GetProperty("result_code").GetInt32(), saved.GetProperty("result").GetString()));
+        var account = await server.AccountAsync(player);
+        Assert.Equal(["k=v"], AccountTests.Pairs(account));
+        Assert.Equal([(chapter, stored)], account.GetProperty("bookStatusData").EnumerateArray()
+            .Select(s => (s.GetProperty("chapter_id").GetInt32(), s.GetProperty("chapter_index").GetInt32())));
+        var warnings = server.Logs.Lines.Where(line => line.Contains("past the unpaid paywall", StringComparison.Ordinal)).ToList();
+        Assert.Equal(stored == row ? 0 : 1, warnings.Count);
+        Assert.All(warnings, line =>
+        {
+            Assert.Contains(AccountCode.Of(player.UserId), line, StringComparison.Ordinal);
+            Assert.DoesNotContain(player.UserId, line, StringComparison.Ordinal);
+        });
+    }
+
     [SkippableFact]
     public async Task Prices_come_from_the_content_url_when_the_content_lives_on_a_static_host()
     {
@@ -92,6 +125,8 @@ public abstract class PaywallTests(Backend backend) : ServerTests(backend)
 
         Assert.True(refused.GetProperty("status_code").GetInt32() > 0);
         Assert.Equal(200, await ChapterActionTests.Balance(server, player));
+        // Progress is not refused for it: the row is stored as sent.
+        Assert.Equal(200, (await server.SaveAsync(player, 1, 1, 45)).GetProperty("result_code").GetInt32());
         Assert.Contains(server.Logs.Lines, line => line.Contains("paywall prices " + url + "1.0.0/paywalls.json not fetched", StringComparison.Ordinal));
     }
 }

@@ -145,4 +145,28 @@ public sealed class LintTests : IDisposable
             run.Output);
         Assert.Equal(1, run.Exit);
     }
+
+    [Fact]
+    public void A_row_numbered_past_a_paywall_must_lie_behind_it()
+    {
+        content.Write("book/bk1_ch1/ch4.json", """
+            {"commandBlocks": [
+              {"ID": 1, "commands": [{"$type": "ChoiceDialogueBoxCommand", "choiceKeyName": "c4", "leftlabel": "Pay", "leftKeyValue": "a", "leftChoiceNextRowID": 3,
+                "rightlabel": "Around", "rightKeyValue": "b", "rightChoiceNextRowID": 5}]},
+              {"ID": 2, "commands": [{"$type": "LineEndCommand", "nextDesID": 3}]},
+              {"ID": 3, "commands": [{"$type": "PaywallCommand", "bookID": 1, "chapterID": 1, "rowID": 3}]},
+              {"ID": 4, "commands": [{"$type": "LineEndCommand", "nextDesID": 6}]},
+              {"ID": 5, "commands": [{"$type": "LineEndCommand", "nextDesID": 2}]},
+              {"ID": 6, "commands": [{"$type": "LineEndCommand"}]}]}
+            """);
+
+        var run = ToolRun.Of("lint", content.Root);
+        Assert.Equal(
+            [
+                "book/bk1_ch1/ch4.json:row 5 (index 4): the row is numbered past the paywall of row 3 but can be reached without passing it: "
+                    + "the server keeps a save here at the paywall's row, so a player who has not paid would resume there",
+                "1 problem in 3 scripts",
+            ],
+            run.Output);
+    }
 }

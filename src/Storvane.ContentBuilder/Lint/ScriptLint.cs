@@ -9,8 +9,8 @@ namespace Storvane.ContentBuilder.Lint;
 /// <summary>
 /// Checks one script: everything the reader finds (unknown command types and fields, wrong values,
 /// missing assets, empty slots), then where its rows lead: jumps to rows that do not exist, rows that
-/// never end or end more than once, rows sharing an ID, and rows that cannot be reached from the first;
-/// the texts that boxes show, whose tags must close; and the character commands against the story
+/// never end or end more than once, rows sharing an ID, rows that cannot be reached from the first, and
+/// rows numbered past a paywall that can be reached without passing it; the texts that boxes show, whose tags must close; and the character commands against the story
 /// stage and the characters' skeletons.
 /// </summary>
 public static class ScriptLint
@@ -127,6 +127,24 @@ public static class ScriptLint
             }
         }
 
+        // The server keeps a save whose row is numbered past an unpaid paywall's at the paywall, so every row
+        // numbered past it must lie behind it.
+        for (var p = 0; p < rows.Length; p++)
+        {
+            foreach (var paywall in rows[p].commands.OfType<PaywallCommand>())
+            {
+                var around = Reached(next, blocked: p);
+                for (var i = 0; i < rows.Length; i++)
+                {
+                    if (around[i] && i != p && rows[i].ID > paywall.rowID)
+                    {
+                        Add(i, $"the row is numbered past the paywall of row {paywall.rowID} but can be reached without passing it: "
+                            + "the server keeps a save here at the paywall's row, so a player who has not paid would resume there");
+                    }
+                }
+            }
+        }
+
         return problems;
     }
 
@@ -138,8 +156,8 @@ public static class ScriptLint
         }
     }
 
-    /// <summary>The rows that playing from the first row can arrive at.</summary>
-    private static bool[] Reached(List<int>[] next)
+    /// <summary>The rows that playing from the first row can arrive at, going on from <paramref name="blocked"/> only when it is -1.</summary>
+    private static bool[] Reached(List<int>[] next, int blocked = -1)
     {
         var reached = new bool[next.Length];
         var pending = new Stack<int>();
@@ -151,6 +169,11 @@ public static class ScriptLint
 
         while (pending.TryPop(out var row))
         {
+            if (row == blocked)
+            {
+                continue;
+            }
+
             foreach (var target in next[row])
             {
                 if (!reached[target])

@@ -16,7 +16,7 @@ public static class ChapterEndSeams
     /// <summary>Recomputes the player's affinity and the unlocks it gives.</summary>
     public static Action CheckAffinity { get; set; } = Nothing;
 
-    /// <summary>Preloads the interstitial shown when the chapter is completed.</summary>
+    /// <summary>Preloads the interstitial shown when the chapter is completed (called as the chapter starts and at its end).</summary>
     public static Action PreloadInterstitial { get; set; } = Nothing;
 
     /// <summary>Shows the interstitial that is loaded (the first ad network's, else the second's), or nothing; the chapter does not wait for it.</summary>

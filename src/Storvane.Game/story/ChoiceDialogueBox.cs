@@ -119,6 +119,12 @@ public sealed class ChoiceDialogueBox : DialogueBox
         {
             canvasGroup.interactable = false;
         }
+
+        // The answered box stays up, but its buttons hand the keyboard back to the story, so Tab skips again.
+        if (EventSystem.current is { focused: { } focus } events && focus.sceneObject.IsWithin(sceneObject))
+        {
+            events.SetFocus(null);
+        }
     }
 
     private IEnumerator BecomeInteractive()

@@ -288,6 +288,8 @@ public sealed class Story : Component, IPendingWork
     /// </summary>
     private void Begin(DialogueScript loaded)
     {
+        // The chapter-complete effect preloads it too, but a skip can reach the completion before that load ends.
+        ChapterEndSeams.PreloadInterstitial();
         if (RecordsProgress)
         {
             system!.RowPlaying += UpdateProgress;

@@ -26,7 +26,7 @@ internal static class GameApi
         app.MapPost(ApiPaths.GetBookList,
             dispatcher.Handle(ApiAccess.Player, new BookListEndpoint(completed, catalogue).HandleAsync));
         app.MapPost(ApiPaths.UpdateBookStatus,
-            dispatcher.Handle(ApiAccess.Player, new SaveEndpoint(storage, catalogue, options.Limits).HandleAsync));
+            dispatcher.Handle(ApiAccess.Player, new SaveEndpoint(storage, catalogue, prices, options.Limits, loggers.CreateLogger<SaveEndpoint>()).HandleAsync));
         app.MapPost(ApiPaths.UpdateUserAction,
             dispatcher.Handle(ApiAccess.Player, new UserActionEndpoint(storage, completed, catalogue, options).HandleAsync));
         app.MapPost(ApiPaths.ContinueBook,

@@ -21,4 +21,8 @@ internal static class PaywallList
         }
         return read;
     }
+
+    /// <summary>The rows of one chapter that hold a paywall in <paramref name="prices"/>, lowest first.</summary>
+    public static IReadOnlyList<int> RowsIn(Dictionary<(int Book, int Chapter, int Row), int> prices, int bookId, int chapterId) =>
+        [.. prices.Keys.Where(key => key.Book == bookId && key.Chapter == chapterId).Select(key => key.Row).Order()];
 }

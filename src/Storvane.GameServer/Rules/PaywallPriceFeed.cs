@@ -39,12 +39,14 @@ internal sealed partial class PaywallPriceFeed : IPaywallPrices, IDisposable
         return feed;
     }
 
-    public int? Find(int bookId, int chapterId, int rowId)
-    {
-        var known = prices ?? throw new ApiError(Api.StatusCodes.ServerError, Microsoft.AspNetCore.Http.StatusCodes.Status503ServiceUnavailable,
+    public int? Find(int bookId, int chapterId, int rowId) =>
+        Known().TryGetValue((bookId, chapterId, rowId), out var amount) ? amount : null;
+
+    public IReadOnlyList<int>? RowsIn(int bookId, int chapterId) => prices is { } known ? PaywallList.RowsIn(known, bookId, chapterId) : null;
+
+    private Dictionary<(int Book, int Chapter, int Row), int> Known() =>
+        prices ?? throw new ApiError(Api.StatusCodes.ServerError, Microsoft.AspNetCore.Http.StatusCodes.Status503ServiceUnavailable,
             "the paywall prices have not arrived from the content server yet");
-        return known.TryGetValue((bookId, chapterId, rowId), out var amount) ? amount : null;
-    }
 
     private async Task FetchAsync(CancellationToken cancellationToken)
     {

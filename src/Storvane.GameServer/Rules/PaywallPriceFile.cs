@@ -16,6 +16,8 @@ internal sealed partial class PaywallPriceFile(string path, ILogger<PaywallPrice
     public int? Find(int bookId, int chapterId, int rowId) =>
         Current().TryGetValue((bookId, chapterId, rowId), out var amount) ? amount : null;
 
+    public IReadOnlyList<int>? RowsIn(int bookId, int chapterId) => PaywallList.RowsIn(Current(), bookId, chapterId);
+
     private Dictionary<(int, int, int), int> Current()
     {
         var info = new FileInfo(path);

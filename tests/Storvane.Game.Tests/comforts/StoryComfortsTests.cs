@@ -98,6 +98,43 @@ public sealed class StoryComfortsTests : IDisposable
     }
 
     [Fact]
+    public void Tab_toggles_skip_after_a_choice_answered_by_the_mouse_or_by_keys_and_the_arrows_reach_the_next_choice()
+    {
+        const string twoChoices = """
+            {"id": "ch", "commandBlocks": [
+              {"ID": 1, "commands": [{"$type": "AsideDialogueBoxCommand", "message": "Morning."}, {"$type": "LineEndCommand"}]},
+              {"ID": 2, "commands": [{"$type": "ChoiceDialogueBoxCommand", "choiceKeyName": "c", "leftlabel": "Tea", "leftKeyValue": "tea", "leftChoiceNextRowID": 3,
+                "rightlabel": "Coffee", "rightKeyValue": "coffee", "rightChoiceNextRowID": 3}]},
+              {"ID": 3, "commands": [{"$type": "AsideDialogueBoxCommand", "message": "It was poured."}, {"$type": "LineEndCommand"}]},
+              {"ID": 4, "commands": [{"$type": "ChoiceDialogueBoxCommand", "choiceKeyName": "d", "leftlabel": "Stay", "leftKeyValue": "stay", "leftChoiceNextRowID": 5,
+                "rightlabel": "Go", "rightKeyValue": "go", "rightChoiceNextRowID": 5}]},
+              {"ID": 5, "commands": [{"$type": "AsideDialogueBoxCommand", "message": "The end."}, {"$type": "LineEndCommand"}]}]}
+            """;
+        story.Load(twoChoices);
+        TapAndWait();
+        TapAndWait();
+        Ui.Run(1.6f);
+        story.Press(MemoryStory.ButtonOf(story.Choice.LeftButton!));
+        Ui.Run(2f);
+        Ui.Key(Key.Tab);
+        Assert.Null(EventSystem.current!.focused);
+        Assert.Contains("Skip on", Ui.Log.Messages());
+        Ui.Run(1f);
+
+        TapAndWait();
+        Ui.Run(1.6f);
+        Assert.Equal([1, 2, 3, 4], story.Rows);
+        Ui.Key(Key.Right);
+        Assert.Same(MemoryStory.ButtonOf(story.Choice.LeftButton!), EventSystem.current.focused);
+        Ui.Key(Key.Enter);
+        Ui.Run(2f);
+        Assert.Equal([1, 2, 3, 4, 5], story.Rows);
+        Ui.Key(Key.Tab);
+        Assert.Null(EventSystem.current.focused);
+        Assert.Equal(2, Ui.Log.Messages().Count(m => m == "Skip on"));
+    }
+
+    [Fact]
     public void Rows_read_in_one_sitting_are_skipped_in_the_next_from_the_same_store()
     {
         var comforts = story.Comforts;

@@ -1,5 +1,6 @@
 using Storvane.Engine.Input;
 using Storvane.Engine.UI;
+using Storvane.Game.comforts;
 using Storvane.Game.platform;
 using Storvane.Game.platform.ads;
 using Storvane.Game.presentation;
@@ -60,6 +61,27 @@ public sealed class ChapterEndAdsTests
             ad.Close();
             stage.StepUntil(() => HouseAdTheatre.Playing == null, "the interstitial to go");
         }
+    }
+
+    [Fact]
+    public async Task A_chapter_skipped_through_to_its_completion_still_shows_the_interstitial_preloaded_when_it_started()
+    {
+        var comforts = ReaderComforts.InMemory();
+        comforts.Settings.skipUnread = true;
+
+        // The stand-in's usual load time, longer than a skip takes from the last row to the completion.
+        await using var stage = await ChapterStage.StartAsync(fixture: Ending, settings: s => s with
+        {
+            Comforts = comforts,
+            Devices = new DeviceServices { Ads = AdStage.Networks(AdStage.Quick with { LoadSeconds = 0.5f }, AdStage.NoFill, AdStage.Quick) },
+        });
+        stage.Launch();
+        stage.Step(40);
+        stage.Screen!.Advance.ToggleSkip();
+        stage.StepUntil(() => stage.Log.Messages().Contains("LoadingScene Done:MainMenu - 1"), "the main menu");
+
+        Assert.DoesNotContain("No interstitial is loaded: none is shown", stage.Log.Messages());
+        Assert.Equal("first network, interstitial", HouseAdTheatre.Playing?.source);
     }
 
     [Fact]

@@ -205,6 +205,22 @@ public sealed class StoryFlowTests
         Assert.Equal(40, (await stage.ServerStateAsync()).KeyCount);
     }
 
+    [Fact]
+    public async Task A_row_saved_past_an_unpaid_paywall_resumes_at_the_paywall_which_asks_to_be_paid()
+    {
+        await using var stage = await ChapterStage.StartAsync(options => options.StartingBalance = 40);
+        stage.Launch();
+        stage.TapUntil(2);
+        ChapterStage.Story.currentBookStatus!.chapter_index = 11;
+        stage.Restart();
+
+        stage.Launch(10);
+        var shortOf = Popup<ModalPopupWithCancel>(stage);
+        Assert.Equal("80", shortOf.contentLabel!.text);
+        Assert.DoesNotContain(11, stage.Rows);
+        Assert.Equal(10, (await stage.ServerStateAsync()).Chapter(1, 1)!.Row);
+    }
+
     [Theory]
     [InlineData(99)]
     [InlineData(8)]
@@ -215,6 +231,9 @@ public sealed class StoryFlowTests
         await using var stage = await ChapterStage.StartAsync();
         stage.Launch();
         stage.TapUntil(2);
+        // With the paywall at row 10 paid, the server keeps a row past it as sent.
+        var paid = StoryAccount.Current.ContinueBook(1, 1, 10);
+        stage.StepUntil(() => !paid.keepWaiting, "the paywall paid");
         ChapterStage.Story.currentBookStatus!.chapter_index = saved;
         stage.Restart();
 

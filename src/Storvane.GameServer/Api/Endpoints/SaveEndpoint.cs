@@ -11,8 +11,11 @@ namespace Storvane.GameServer.Api.Endpoints;
 /// all in one transaction. Completion and restart counts are the server's own and are not taken from saves.
 /// A save that would pass the account's limits (a chapter the catalogue does not hold, too many keys, a key
 /// or value too long) is refused whole with result code 106, a normal answer the client takes as final.
+/// A row past a paywall the player has not paid for is stored as that paywall's row, so the chapter resumes
+/// there and asks for it; the rest of the save is stored as usual and the answer is the usual one. While the
+/// prices have not arrived from a content URL, rows are stored as sent: progress is not refused for it.
 /// </summary>
-internal sealed class SaveEndpoint(IStorage storage, Catalogue catalogue, LimitOptions limits)
+internal sealed partial class SaveEndpoint(IStorage storage, Catalogue catalogue, IPaywallPrices prices, LimitOptions limits, ILogger<SaveEndpoint> logger)
 {
     public async Task<ApiAnswer> HandleAsync(ApiRequest request, CancellationToken cancellationToken)
     {
@@ -41,11 +44,21 @@ internal sealed class SaveEndpoint(IStorage storage, Catalogue catalogue, LimitO
             return Refused($"a key is at most {limits.KeyLength} characters long and a value at most {limits.ValueLength}");
         }
 
+        var paywallsPassed = status is var (savedBook, savedChapter, savedIndex)
+            ? (prices.RowsIn(savedBook, savedChapter) ?? []).Where(row => row < savedIndex).ToList()
+            : [];
+        int? heldAt = null;
         try
         {
-            var chapterRow = status is var (book, chapter, chapterIndex) ? ChapterRows.SaveIndex(userId, book, chapter, chapterIndex, gameName!, now) : null;
             await storage.WriteAsync(async db =>
             {
+                SqlStatement? chapterRow = null;
+                if (status is var (book, chapter, chapterIndex))
+                {
+                    heldAt = await FirstUnpaid(db, userId, book, chapter, paywallsPassed).ConfigureAwait(false);
+                    chapterRow = ChapterRows.SaveIndex(userId, book, chapter, heldAt ?? chapterIndex, gameName!, now);
+                }
+
                 // Counted inside the change, so that saves at once cannot pass the limit together.
                 if (!await ProgressRows.Save(db, userId, chapterRow, keys, limits.KeysPerAccount, now).ConfigureAwait(false))
                 {
@@ -59,8 +72,31 @@ internal sealed class SaveEndpoint(IStorage storage, Catalogue catalogue, LimitO
         {
             return Refused(e.Message);
         }
+
+        if (heldAt is { } paywall && status is var (heldBook, heldChapter, heldIndex))
+        {
+            LogHeldAtPaywall(logger, AccountCode.Of(userId), heldIndex, heldBook, heldChapter, paywall);
+        }
+
         return ApiAnswer.Text("success", ResultCodes.Done);
     }
+
+    /// <summary>The first of the paywall rows the saved row lies past that the player has not paid for, or null.</summary>
+    private static async ValueTask<int?> FirstUnpaid(ISqlSession db, string userId, int book, int chapter, List<int> paywallsPassed)
+    {
+        foreach (var row in paywallsPassed)
+        {
+            if (!await PaidRows.IsPaid(db, userId, book, chapter, row).ConfigureAwait(false))
+            {
+                return row;
+            }
+        }
+
+        return null;
+    }
+
+    [LoggerMessage(Level = LogLevel.Warning, Message = "save of player {Player} at row {Row} of book {Book} chapter {Chapter} lies past the unpaid paywall at row {Paywall}: stored at the paywall")]
+    private static partial void LogHeldAtPaywall(ILogger logger, string player, int row, int book, int chapter, int paywall);
 
     private static ApiAnswer Refused(string why) => ApiAnswer.Text("refused: " + why, ResultCodes.StorageLimit);
 

@@ -89,9 +89,12 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
 
         public Face(byte[] ttf, string name)
         {
-            system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true });
-            system.AddFont(ttf);
+            // Glyph pages of 512² rather than 1024²: a chapter's text fills a small part of a page, and each page is
+            // a texture in system memory under software GL (4 MB at 1024²); more pages are added when one is full.
+            // The drawing font and the metrics share one loaded face: each load keeps its own native copy of the file.
             source = (FontSystemDefaults.FontLoader ?? MetricsLoader).Load(ttf);
+            system = new FontSystem(new FontSystemSettings { PremultiplyAlpha = true, TextureWidth = 512, TextureHeight = 512, FontLoader = new LoadedSource(source) });
+            system.AddFont(ttf);
             lineHeightPerEm = TrueTypeHeader.LineHeightPerEm(ttf);
             source.GetMetricsForSize(ReferenceSize, out var a, out _, out var lh);
             ascent = a / (float)ReferenceSize * lineHeightPerEm;
@@ -132,5 +135,11 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
             var kern = a != null && b != null ? source.GetGlyphKernAdvance(a.Value, b.Value, ReferenceSize) / (float)ReferenceSize * lineHeightPerEm : 0f;
             return kernings[key] = kern;
         }
+    }
+
+    /// <summary>Gives the font system a face already loaded instead of loading the file again.</summary>
+    private sealed class LoadedSource(IFontSource source) : IFontLoader
+    {
+        public IFontSource Load(byte[] data) => source;
     }
 }

@@ -154,20 +154,25 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
     /// <summary>Straight-alpha RGBA made premultiplied, as the blending expects; <paramref name="opaque"/> tells whether every alpha was 255.</summary>
     internal static byte[] Premultiplied(byte[] rgba, out bool opaque)
     {
-        var result = new byte[rgba.Length];
+        var result = (byte[])rgba.Clone();
+        opaque = Premultiply(result);
+        return result;
+    }
+
+    /// <summary>Premultiplies straight-alpha RGBA where it lies; true when every alpha was 255.</summary>
+    private static bool Premultiply(Span<byte> rgba)
+    {
         var alphas = 255;
         for (var i = 0; i < rgba.Length; i += 4)
         {
             var a = rgba[i + 3];
             alphas &= a;
-            result[i] = (byte)(((rgba[i] * a) + 127) / 255);
-            result[i + 1] = (byte)(((rgba[i + 1] * a) + 127) / 255);
-            result[i + 2] = (byte)(((rgba[i + 2] * a) + 127) / 255);
-            result[i + 3] = a;
+            rgba[i] = (byte)(((rgba[i] * a) + 127) / 255);
+            rgba[i + 1] = (byte)(((rgba[i + 1] * a) + 127) / 255);
+            rgba[i + 2] = (byte)(((rgba[i + 2] * a) + 127) / 255);
         }
 
-        opaque = alphas == 255;
-        return result;
+        return alphas == 255;
     }
 
     private void Upload(Texture texture, Entry entry)
@@ -175,9 +180,22 @@ internal sealed class TextureCache(GraphicsDevice device) : IDisposable
         entry.version = texture.version;
         try
         {
-            var (width, height, rgba) = texture.pixels != null ? (texture.width, texture.height, texture.pixels) : Decode(texture.png!);
-            var data = Premultiplied(rgba, out entry.opaque);
-            entry.ink = entry.opaque ? new Rect(0, 0, 1, 1) : InkTrim.Find(rgba, width, height);
+            // A decoded PNG is premultiplied where it was decoded (one large buffer a picture, dropped after the upload);
+            // generated pixels stay straight in their texture, so they are premultiplied in a copy. Ink needs alpha only.
+            byte[] data;
+            int width, height;
+            if (texture.pixels != null)
+            {
+                (width, height) = (texture.width, texture.height);
+                data = Premultiplied(texture.pixels, out entry.opaque);
+            }
+            else
+            {
+                (width, height, data) = Decode(texture.png!);
+                entry.opaque = Premultiply(data);
+            }
+
+            entry.ink = entry.opaque ? new Rect(0, 0, 1, 1) : InkTrim.Find(data, width, height);
             if (entry.gpu == null || entry.gpu.Width != width || entry.gpu.Height != height)
             {
                 entry.gpu?.Dispose();

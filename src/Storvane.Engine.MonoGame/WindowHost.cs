@@ -100,6 +100,8 @@ public sealed class WindowHost : XnaGame
             PreferredBackBufferHeight = options.Height,
             HardwareModeSwitch = false,
             SynchronizeWithVerticalRetrace = false,
+            // Everything is drawn in order in 2D: a depth buffer beside the window's colour would be memory never read.
+            PreferredDepthStencilFormat = DepthFormat.None,
         };
         Window.Title = options.Title;
         Window.AllowUserResizing = true;

@@ -13,14 +13,18 @@ namespace Storvane.Engine.Content;
 public sealed class BundleDownload : IKeepWaiting
 {
     private readonly BundleCache? cache;
+
+    /// <summary>The name the device cache keeps the bundle under.</summary>
+    private readonly string cacheKey;
     private readonly long maxBytes;
     private Task<AssetBundle?>? cacheRead;
     private HttpRequest? request;
     private Task<AssetBundle>? finish;
 
-    private BundleDownload(string url, string hash, BundleCache? cache, long maxBytes)
+    private BundleDownload(string url, string cacheKey, string hash, BundleCache? cache, long maxBytes)
     {
         this.url = url;
+        this.cacheKey = cacheKey;
         this.hash = hash;
         this.cache = ContentHash.IsZero(hash) ? null : cache;
         this.maxBytes = maxBytes;
@@ -65,8 +69,12 @@ public sealed class BundleDownload : IKeepWaiting
 
     private bool done { get; set; }
 
-    /// <summary>Starts fetching <paramref name="url"/> at version <paramref name="hash"/>; answers above <paramref name="maxBytes"/> are refused.</summary>
-    public static BundleDownload Start(string url, string hash, BundleCache? cache, long maxBytes = BundleArchive.MaxArchiveBytes)
+    /// <summary>
+    /// Starts fetching <paramref name="url"/> at version <paramref name="hash"/>; answers above <paramref name="maxBytes"/> are refused.
+    /// The cache keeps it under <paramref name="cacheKey"/> (the url when none is given): the hash alone decides
+    /// whether cached bytes are the ones asked for, so a key need not name the server they came from.
+    /// </summary>
+    public static BundleDownload Start(string url, string hash, BundleCache? cache, long maxBytes = BundleArchive.MaxArchiveBytes, string? cacheKey = null)
     {
         ArgumentNullException.ThrowIfNull(url);
         if (!ContentHash.IsValid(hash))
@@ -74,7 +82,7 @@ public sealed class BundleDownload : IKeepWaiting
             throw new ArgumentException($"'{hash}' is not a version hash", nameof(hash));
         }
 
-        var download = new BundleDownload(url, hash.ToLowerInvariant(), cache, Math.Min(maxBytes, BundleArchive.MaxArchiveBytes));
+        var download = new BundleDownload(url, cacheKey ?? url, hash.ToLowerInvariant(), cache, Math.Min(maxBytes, BundleArchive.MaxArchiveBytes));
         if (download.cache != null)
         {
             download.cacheRead = Task.Run(download.ReadCache);
@@ -149,7 +157,7 @@ public sealed class BundleDownload : IKeepWaiting
 
     private AssetBundle? ReadCache()
     {
-        if (cache!.TryRead(url, hash) is not { } bytes)
+        if (cache!.TryRead(cacheKey, hash) is not { } bytes)
         {
             return null;
         }
@@ -177,7 +185,7 @@ public sealed class BundleDownload : IKeepWaiting
         {
             try
             {
-                cache.Write(url, hash, data);
+                cache.Write(cacheKey, hash, data);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

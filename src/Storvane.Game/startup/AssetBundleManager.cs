@@ -164,7 +164,7 @@ public sealed partial class AssetBundleManager : Singleton<AssetBundleManager>
     public string[] CheckIfCached(string[] bundleNames)
     {
         var cache = DeviceCache();
-        return [.. bundleNames.Where(name => cache == null || !cache.Contains(ServerLocation(name), VersionHash(name)))];
+        return [.. bundleNames.Where(name => cache == null || !cache.Contains(CacheKey(name), VersionHash(name)))];
     }
 
     /// <summary>Keeps <paramref name="bundle"/> under <paramref name="bundleName"/> unless a live bundle is already held there.</summary>
@@ -184,6 +184,13 @@ public sealed partial class AssetBundleManager : Singleton<AssetBundleManager>
 
     private static string ServerLocation(string bundleName) =>
         ASSETBUNDLE_SERVER_URL + (GetPlatformName() ?? string.Empty) + "/" + Uri.EscapeDataString(BUNDLE_PATCH_VERSION) + "/" + bundleName;
+
+    /// <summary>
+    /// What the device cache keeps a bundle under: its platform and name, not the server's address or the content
+    /// version, so a server on another address (the embedded one listens on a new port each start) finds it, and a
+    /// new version replaces the old file instead of piling up beside it.
+    /// </summary>
+    private static string CacheKey(string bundleName) => (GetPlatformName() ?? string.Empty) + "/" + bundleName;
 
     private static string? PackagedLocation(string bundleName)
     {
@@ -308,7 +315,7 @@ public sealed partial class AssetBundleManager : Singleton<AssetBundleManager>
             yield break;
         }
 
-        var download = BundleDownload.Start(ServerLocation(name), VersionHash(name), DeviceCache(), MaxBundleBytes);
+        var download = BundleDownload.Start(ServerLocation(name), VersionHash(name), DeviceCache(), MaxBundleBytes, CacheKey(name));
 
         // The download goes on in the background: the progress is read once a frame, so that the one told is the
         // one tested (read twice, a download finishing in between was told as 1 while still downloading).

@@ -151,6 +151,22 @@ public sealed class AssetBundleManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_cached_bundle_is_found_again_from_a_server_on_another_address_and_kept_once()
+    {
+        Publish(("cgthumbnail", [], TestAssets.Bundle("cgthumbnail", ("First_thumb", "Sprite", "First_thumb.png", TestAssets.Png(5, 5)))));
+        var first = Load("cgthumbnail");
+        AssetBundleManager.UnloadBundles(first.loadedBundle);
+        server.Stop();
+        Manager.Settings = Manager.Settings with { ContentServerUrl = "http://127.0.0.1:9/content/" };
+
+        Assert.Empty(Manager.CheckIfCached(["cgthumbnail"]));
+        var again = Load("cgthumbnail");
+        Assert.True(again.apiSuccess);
+        Assert.Equal(5, again.mainBundle!.LoadAsset<Sprite>("First_thumb")!.texture.width);
+        Assert.Single(Directory.GetFiles(Path.Combine(folder, "cache"), "*.bundle"));
+    }
+
+    [Fact]
     public void The_packaged_copy_is_used_when_the_server_is_down_and_nothing_is_cached()
     {
         var bundle = TestAssets.Bundle("bookcover/bk4_locked", ("bk4_locked", "Sprite", "bk4_locked.png", TestAssets.Png(1, 1)));

@@ -36,7 +36,7 @@ public sealed class ServerTroubleSessionTests
             +3.0   key enter
             +0     wait-log 15 updateBookStatus, success
             # the test switches maintenance on; the save of a pause meets it
-            +4.0   focus-lost
+            +6.0   focus-lost
             +0     wait-log 10 is kept to be sent after the next login
             +0.2   focus-gained
             +1.0   shot declared.png
@@ -54,6 +54,13 @@ public sealed class ServerTroubleSessionTests
         await world.StartServerAsync();
         at = WaitFor(app, SaveDone, at);
         Assert.Equal("listen", world.Key("ch1_horn"));
+        // The answer's row scores its affinity in a save of its own: maintenance is switched on once that has landed.
+        var scored = Stopwatch.StartNew();
+        while (world.Key("ch1_orwen_listen") == null && scored.Elapsed < TimeSpan.FromSeconds(15))
+        {
+            await Task.Delay(100);
+        }
+
         File.WriteAllText(world.ServerSettings, """{"Maintenance": {"Enabled": true}}""");
         var result = app.WaitForExit(TimeSpan.FromSeconds(60));
 

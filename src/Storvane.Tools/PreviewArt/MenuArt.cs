@@ -5,7 +5,7 @@ using Storvane.Engine.Rendering;
 namespace Storvane.Tools.PreviewArt;
 
 /// <summary>One released chapter's cover: the place it is set in (the part of its design frame that shows), and who is on it.</summary>
-internal sealed record CoverSpec(int Chapter, Action<Scene> Place, float ViewLeft, BookMember Who, string Skin, string Emotion);
+internal sealed record CoverPlan(int Chapter, Action<Scene> Place, float ViewLeft, BookMember Who, string Skin, string Emotion);
 
 /// <summary>
 /// The main menu's pictures: each released chapter's cover and the locked cover, the gallery's thumbnails
@@ -24,7 +24,7 @@ internal static class MenuArt
     /// <summary>How much smaller than its scene a gallery thumbnail is each way.</summary>
     public const int ThumbnailShrink = 4;
 
-    public static readonly CoverSpec[] Covers =
+    public static readonly CoverPlan[] Covers =
     [
         new(1, s => HarbourArt.Paint(s, Daylight.Morning), 960f, BookCast.Kestrin, "casual", "happy"),
         new(2, CafeArt.Paint, 1000f, BookCast.Aria, "casual", "happy"),
@@ -35,14 +35,14 @@ internal static class MenuArt
     ];
 
     /// <summary>A chapter's cover: its place, its character from the chest up, a soft dark foot for the menu's labels, a rounded cream frame.</summary>
-    public static Texture Cover(CoverSpec spec)
+    public static Texture Cover(CoverPlan cover)
     {
-        var s = new Scene(CoverWidth, CoverHeight, (new Vector2(spec.ViewLeft, 0f), 720f));
-        spec.Place(s);
-        Portrait.Bust(s, spec.Who, spec.Skin, spec.Emotion, new Vector2(spec.ViewLeft + 360f, 640f - ((spec.Who.Build.NeckY - 5f) * 80f)), 112f, Color.White, 0f, Tone.Light(spec.Who.Plate, 0.5f), new Vector2(-1f, -0.4f));
+        var s = new Scene(CoverWidth, CoverHeight, (new Vector2(cover.ViewLeft, 0f), 720f));
+        cover.Place(s);
+        Portrait.Bust(s, cover.Who, cover.Skin, cover.Emotion, new Vector2(cover.ViewLeft + 360f, 640f - ((cover.Who.Build.NeckY - 5f) * 80f)), 112f, Color.White, 0f, Tone.Light(cover.Who.Plate, 0.5f), new Vector2(-1f, -0.4f));
         Foot(s.Raster, Tone.Hex("#3A2440"), 0.35f);
         Frame(s.Raster, 28f, Tone.Hex("#FFF6EE"), Tone.Hex("#FFC857"));
-        return s.ToTexture($"cover_bk1_ch{spec.Chapter}");
+        return s.ToTexture($"cover_bk1_ch{cover.Chapter}");
     }
 
     /// <summary>The cover of a chapter not yet open: the harbour at night behind frosted glass, and a padlock.</summary>

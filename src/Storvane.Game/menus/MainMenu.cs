@@ -84,21 +84,11 @@ public sealed class MainMenu : Component
     /// </summary>
     public IEnumerator doInit()
     {
-        while (true)
-        {
-            var login = new Operation_Login(Account.user_id, Account.facebook_id);
-            yield return login;
-            if (login.loginSuccess)
-            {
-                Log.Info("Logined");
+        yield return NetworkRetry.Until(() => new Operation_Login(Account.user_id, Account.facebook_id), login => login.loginSuccess);
+        Log.Info("Logined");
 
-                // The login wrote the server's balance over the account's: the bars showing it hear so now.
-                Account.KeyCount = Account.KeyCount;
-                break;
-            }
-
-            yield return NetworkAlert.Show();
-        }
+        // The login wrote the server's balance over the account's: the bars showing it hear so now.
+        Account.KeyCount = Account.KeyCount;
 
         // Opened without the login scene (a developer's start), the menu has no configuration: the content's version is in it.
         while (string.IsNullOrEmpty(GameConfig.Instance?.ServerTime))

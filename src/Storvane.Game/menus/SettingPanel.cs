@@ -91,20 +91,7 @@ public sealed class SettingPanel : Component
             yield break;
         }
 
-        LoadingBar.ShowIcon();
-        while (true)
-        {
-            var login = new Operation_Login(userID, facebookID);
-            yield return login;
-            LoadingBar.HideIcon();
-            if (login.loginSuccess)
-            {
-                break;
-            }
-
-            yield return NetworkAlert.Show();
-            LoadingBar.ShowIcon();
-        }
+        yield return NetworkRetry.Until(() => new Operation_Login(userID, facebookID), login => login.loginSuccess, withIcon: true);
 
         var account = PlayerAccount.Instance!;
         Prefs.SetString(PlayerAccount.StoredKey_UserID, account.user_id);

@@ -46,42 +46,18 @@ public static class ChapterLaunch
         LoadingBar.ShowImage();
         LoadingBar.ShowIcon();
         var account = PlayerAccount.Instance!;
-        while (true)
-        {
-            var login = new Operation_Login(Prefs.GetString(PlayerAccount.StoredKey_UserID), Prefs.GetString(PlayerAccount.StoredKey_FacebookID));
-            yield return login;
-            if (login.loginSuccess)
-            {
-                break;
-            }
-
-            yield return NetworkAlert.Show();
-        }
+        yield return NetworkRetry.Until(
+            () => new Operation_Login(Prefs.GetString(PlayerAccount.StoredKey_UserID), Prefs.GetString(PlayerAccount.StoredKey_FacebookID)),
+            login => login.loginSuccess);
 
         Prefs.SetString(PlayerAccount.StoredKey_UserID, account.UserID);
         Prefs.SetString(PlayerAccount.StoredKey_FacebookID, account.FacebookID);
         Log.Info("Logined");
-        yield return Retried(() => new Operation_GetGameConfigs(account.UserID, account.Token), op => op.apiSuccess);
+        yield return NetworkRetry.Until(() => new Operation_GetGameConfigs(account.UserID, account.Token), op => op.apiSuccess);
         Log.Info("config loaded");
         account.ReplayCachedSave();
-        yield return Retried(() => new Operation_GetBookList(account.UserID, account.Token), op => op.apiSuccess);
+        yield return NetworkRetry.Until(() => new Operation_GetBookList(account.UserID, account.Token), op => op.apiSuccess);
         yield return AffinityTablesIfAny();
-    }
-
-    /// <summary>Runs an operation again behind the network alert until <paramref name="succeeded"/>.</summary>
-    public static IEnumerator Retried<T>(Func<T> start, Func<T, bool> succeeded) where T : ServerOperation
-    {
-        while (true)
-        {
-            var operation = start();
-            yield return operation;
-            if (succeeded(operation))
-            {
-                yield break;
-            }
-
-            yield return NetworkAlert.Show();
-        }
     }
 
     /// <summary>The tables of the "affinity" bundle, when the content's manifest lists that bundle; without them affinity scores nothing.</summary>

@@ -205,19 +205,7 @@ public sealed class LoginPage : Component
         }
 
         var account = PlayerAccount.Instance!;
-        while (true)
-        {
-            LoadingBar.ShowIcon();
-            var login = new Operation_Login(userID, socialID);
-            yield return login;
-            LoadingBar.HideIcon();
-            if (login.loginSuccess)
-            {
-                break;
-            }
-
-            yield return NetworkAlert.Show();
-        }
+        yield return NetworkRetry.Until(() => new Operation_Login(userID, socialID), login => login.loginSuccess, withIcon: true);
 
         Prefs.SetString(PlayerAccount.StoredKey_UserID, account.UserID);
         Prefs.SetString(PlayerAccount.StoredKey_FacebookID, account.FacebookID);

@@ -33,14 +33,14 @@ public static class ProgressLaunch
             yield return Ask(() => new Operation_StartChapter(account.UserID, account.Token, b, c), $"start {b}:{c}");
             var record = account.GetSaveData(b, c);
             record.chapter_index = row;
-            yield return ChapterLaunch.Retried(() => new Operation_SaveChapter(account.UserID, account.Token, record, null), op => op.apiSuccess);
+            yield return NetworkRetry.Until(() => new Operation_SaveChapter(account.UserID, account.Token, record, null), op => op.apiSuccess);
         }
 
         if (progress.Keys.Count > 0)
         {
             var keys = progress.Keys.Select(k => new PlayerAccount.KeyValuePair(k.key, k.value)).ToList();
             var (book, chapter) = progress.Completed.Count > 0 ? progress.Completed[0] : progress.Playing is var (pb, pc, _) ? (pb, pc) : (1, 1);
-            yield return ChapterLaunch.Retried(() => new Operation_SaveChapter(account.UserID, account.Token, account.GetSaveData(book, chapter), keys), op => op.apiSuccess);
+            yield return NetworkRetry.Until(() => new Operation_SaveChapter(account.UserID, account.Token, account.GetSaveData(book, chapter), keys), op => op.apiSuccess);
         }
 
         Log.Info($"Progress played: {progress.Completed.Count} chapters completed, {(progress.Playing == null ? "none" : "one")} in progress, {progress.Keys.Count} keys");
@@ -51,7 +51,7 @@ public static class ProgressLaunch
     private static IEnumerator Ask(Func<RecordOperation<API_UpdateUserAction.Response, string>> start, string what)
     {
         RecordOperation<API_UpdateUserAction.Response, string>? answer = null;
-        yield return ChapterLaunch.Retried(() => answer = start(), op => op.apiSuccess);
+        yield return NetworkRetry.Until(() => answer = start(), op => op.apiSuccess);
         if (answer!.resultCode != 200)
         {
             Log.Warning($"Progress: the server refused to {what} ({answer.resultCode}: {answer.result})");
